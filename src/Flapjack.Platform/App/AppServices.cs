@@ -1,0 +1,45 @@
+namespace Flapjack.Platform;
+
+/// <summary>Application-wide settings and folders.</summary>
+public sealed class AppServices
+{
+    public AppServices(string dataDirectory, string productName)
+    {
+        PersistentDataPath = dataDirectory;
+        DataPath = dataDirectory;
+        ProductName = productName;
+    }
+
+    /// <summary>Frames per second the game asks the window for.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Where the game keeps what must survive a restart.</summary>
+    public string PersistentDataPath { get; }
+
+    /// <summary>The application's own data folder.</summary>
+    public string DataPath { get; }
+
+    public string ProductName { get; }
+}
+
+/// <summary>Size of the game screen in pixels (the letterboxed area of the window).</summary>
+public sealed class ScreenInfo
+{
+    public ScreenInfo(int width, int height) => Resize(width, height);
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+}
+
+/// <summary>Quality settings the game changes while it runs.</summary>
+public sealed class QualitySettings
+{
+    /// <summary>How far from the camera shadows are drawn, in world units.</summary>
+    public float ShadowDistance { get; set; } = 4f;
+}

@@ -1,0 +1,295 @@
+using System.Numerics;
+
+namespace Flapjack.Platform;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, with world values
+/// derived through the parents. World matrices are cached and recomputed only after a change
+/// marks the transform and its children dirty.
+/// </summary>
+public class Transform : Component
+{
+    internal readonly List<Transform> children = new();
+    private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    private bool worldDirty = true;
+    private bool inverseDirty = true;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
+
+    /// <summary>Set by any change of this transform or of a parent; cleared only by the game.</summary>
+    public bool HasChanged { get; set; } = true;
+
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.parent is not null) t = t.parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The direct child with that name, or a path of names separated by "/"; null when absent.</summary>
+    public Transform? Find(string path)
+    {
+        Transform current = this;
+        foreach (string part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (Transform child in current.children)
+                if (child.GameObject.Name == part) { next = child; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? World.roots.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        List<Transform> list = parent?.children ?? World.roots;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    // ---- local values ----
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.FromQuaternion(localRotation);
+        set => LocalRotation = Euler.ToQuaternion(value);
+    }
+
+    // ---- world values ----
+
+    public Vector3 Position
+    {
+        get { Refresh(); return localToWorld.Translation; }
+        set
+        {
+            localPosition = parent is null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set
+        {
+            Quaternion q = Quaternion.Normalize(value);
+            localRotation = parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Euler.FromQuaternion(Rotation);
+        set => Rotation = Euler.ToQuaternion(value);
+    }
+
+    /// <summary>Scale in world space, ignoring the skew that rotated non-uniform parents would add.</summary>
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return lossyScale; }
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { Refresh(); return localToWorld; }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            if (inverseDirty)
+            {
+                if (!Matrix4x4.Invert(localToWorld, out worldToLocal)) worldToLocal = Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+            return worldToLocal;
+        }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    /// <summary>Moves by a world-space offset.</summary>
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    /// <summary>Moves by an offset along this transform's own axes.</summary>
+    public void TranslateLocal(Vector3 offset) => Position += TransformDirection(offset);
+
+    /// <summary>Turns so that forward points at the target, keeping up as close to world up as it can.</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null) =>
+        Rotation = LookRotation(target - Position, worldUp ?? Vector3.UnitY);
+
+    /// <summary>The rotation whose forward (+z) is along the direction and whose up is nearest to up.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        Vector3 f = Vector3.Normalize(forward);
+        Vector3 r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(Vector3.UnitZ, f);
+        r = Vector3.Normalize(r);
+        Vector3 u = Vector3.Cross(f, r);
+        // Rows of the row-vector rotation matrix are the images of the x, y and z axes.
+        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>
+    /// Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept (and the local
+    /// values change), otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        if (newParent is not null)
+        {
+            if (newParent.World != World) throw new InvalidOperationException("cannot parent across worlds");
+            if (newParent.IsChildOf(this)) throw new InvalidOperationException($"{Name} cannot become a child of its own child {newParent.Name}");
+        }
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        if (parent is null) World.roots.Remove(this);
+        else parent.children.Remove(this);
+        parent = newParent;
+        if (parent is null) World.roots.Add(this);
+        else parent.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            localPosition = parent is null ? worldPos : Vector3.Transform(worldPos, parent.WorldToLocalMatrix);
+            localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            localScale = parent is null ? worldScale : Mathx.Divide(worldScale, parent.LossyScale);
+        }
+        MarkDirty();
+        OnParentChanged();
+        if (!GameObject.underConstruction) World.Lifecycle.RefreshActivation(GameObject);
+    }
+
+    /// <summary>Hook for transforms whose layout depends on the parent.</summary>
+    protected virtual void OnParentChanged() { }
+
+    internal void AttachInitial(Transform? newParent)
+    {
+        parent = newParent;
+        if (parent is null) World.roots.Add(this);
+        else parent.children.Add(this);
+        MarkDirty();
+        OnParentChanged();
+    }
+
+    internal virtual void CopyLocalFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+        MarkDirty();
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (parent is null) World.roots.Remove(this);
+        else parent.children.Remove(this);
+        parent = null;
+    }
+
+    protected void MarkDirty()
+    {
+        worldDirty = true;
+        inverseDirty = true;
+        HasChanged = true;
+        foreach (Transform child in children) child.MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty) return;
+        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent is null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            lossyScale = Mathx.Multiply(parent.LossyScale, localScale);
+        }
+        worldDirty = false;
+    }
+}

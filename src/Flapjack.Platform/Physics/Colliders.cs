@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Flapjack.Platform;
+
+/// <summary>Where a ray met a collider.</summary>
+public struct RaycastHit
+{
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider? Collider;
+
+    public readonly Transform? Transform => Collider?.Transform;
+}
+
+/// <summary>A shape that ray casts can hit. It takes part while its object is active and it is enabled.</summary>
+public abstract class Collider : Behaviour
+{
+    /// <summary>Distance along the world ray to the first hit within <paramref name="maxDistance"/>, with point and normal.</summary>
+    public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);
+
+    protected internal override void OnEnable() => World.Physics.Add(this);
+
+    protected internal override void OnDisable() => World.Physics.Remove(this);
+
+    /// <summary>Casts in this collider's local space and maps the hit back to the world.</summary>
+    protected bool RaycastLocal(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
+        Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
+        Vector3 dir = Vector3.TransformNormal(ray.Direction, toLocal);
+        float scale = dir.Length();
+        if (scale < 1e-12f) return false;
+        var local = new Ray(origin, dir / scale);
+        if (!CastLocal(local, out float localDistance, out Vector3 localNormal)) return false;
+        Matrix4x4 toWorld = Transform.LocalToWorldMatrix;
+        Vector3 point = Vector3.Transform(local.GetPoint(localDistance), toWorld);
+        float distance = Vector3.Dot(point - ray.Origin, ray.Direction);
+        if (distance < 0f || distance > maxDistance) return false;
+        Matrix4x4.Invert(toWorld, out Matrix4x4 inverse);
+        Vector3 normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(inverse));
+        hit = new RaycastHit { Point = point, Normal = Ray.SafeNormalize(normal), Distance = distance, Collider = this };
+        return true;
+    }
+
+    /// <summary>The cast in local space, for shapes that use <see cref="RaycastLocal"/>.</summary>
+    protected virtual bool CastLocal(Ray localRay, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        return false;
+    }
+}
+
+/// <summary>A box given by its centre and size in the object's local space.</summary>
+public sealed class BoxCollider : Collider
+{
+    [field: SerializeField] public Vector3 Center { get; set; }
+    [field: SerializeField] public Vector3 Size { get; set; } = Vector3.One;
+
+    public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
+        RaycastLocal(ray, maxDistance, out hit);
+
+    protected override bool CastLocal(Ray local, out float distance, out Vector3 normal)
+    {
+        normal = default;
+        var box = new Bounds(Center, Size / 2f);
+        float? t = box.IntersectRay(local);
+        distance = t ?? 0f;
+        if (t is null) return false;
+        Vector3 p = local.GetPoint(distance) - Center;
+        Vector3 half = Size / 2f;
+        Vector3 q = new(Ratio(p.X, half.X), Ratio(p.Y, half.Y), Ratio(p.Z, half.Z));
+        normal = MathF.Abs(q.X) >= MathF.Abs(q.Y) && MathF.Abs(q.X) >= MathF.Abs(q.Z) ? new Vector3(MathF.Sign(q.X), 0, 0)
+            : MathF.Abs(q.Y) >= MathF.Abs(q.Z) ? new Vector3(0, MathF.Sign(q.Y), 0)
+            : new Vector3(0, 0, MathF.Sign(q.Z));
+        return true;
+    }
+
+    private static float Ratio(float v, float half) => half > 0f ? v / half : 0f;
+}
+
+/// <summary>A sphere given by its centre and radius in the object's local space.</summary>
+public sealed class SphereCollider : Collider
+{
+    [field: SerializeField] public Vector3 Center { get; set; }
+    [field: SerializeField] public float Radius { get; set; } = 0.5f;
+
+    public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        Vector3 scale = Transform.LossyScale;
+        float radius = Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        Vector3 c = Transform.TransformPoint(Center);
+        Vector3 m = ray.Origin - c;
+        float b = Vector3.Dot(m, ray.Direction);
+        float cc = Vector3.Dot(m, m) - radius * radius;
+        if (cc > 0f && b > 0f) return false;
+        float disc = b * b - cc;
+        if (disc < 0f) return false;
+        float t = MathF.Max(0f, -b - MathF.Sqrt(disc));
+        if (t > maxDistance) return false;
+        Vector3 point = ray.GetPoint(t);
+        hit = new RaycastHit { Point = point, Normal = Ray.SafeNormalize(point - c), Distance = t, Collider = this };
+        return true;
+    }
+}
+
+/// <summary>A collider shaped by a mesh's triangles (both sides of each triangle are hit).</summary>
+public sealed class MeshCollider : Collider
+{
+    [SerializeField] private Mesh? sharedMesh;
+
+    /// <summary>The mesh; setting it (even to the same mesh) rebuilds the collider from the current shape.</summary>
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set => sharedMesh = value;
+    }
+
+    public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
+        RaycastLocal(ray, maxDistance, out hit);
+
+    protected override bool CastLocal(Ray local, out float distance, out Vector3 normal)
+    {
+        distance = float.PositiveInfinity;
+        normal = default;
+        Mesh? mesh = sharedMesh;
+        if (mesh is null || mesh.VertexCount == 0) return false;
+        Bounds b = mesh.Bounds;
+        if (b.Extents == Vector3.Zero) b = Bounds.FromPoints(mesh.Vertices);
+        if (new Bounds(b.Center, b.Extents + new Vector3(1e-4f)).IntersectRay(local) is null) return false;
+        ReadOnlySpan<Vector3> v = mesh.Vertices;
+        ReadOnlySpan<int> tri = mesh.Triangles;
+        bool found = false;
+        for (int i = 0; i + 2 < tri.Length; i += 3)
+        {
+            Vector3 a = v[tri[i]], bb = v[tri[i + 1]], c = v[tri[i + 2]];
+            if (IntersectTriangle(local, a, bb, c, out float t) && t < distance)
+            {
+                distance = t;
+                normal = Mesh.FaceNormal(a, bb, c);
+                found = true;
+            }
+        }
+        if (found && Vector3.Dot(normal, local.Direction) > 0f) normal = -normal;
+        return found;
+    }
+
+    /// <summary>Möller–Trumbore ray/triangle test, two-sided.</summary>
+    private static bool IntersectTriangle(Ray ray, Vector3 a, Vector3 b, Vector3 c, out float t)
+    {
+        t = 0f;
+        Vector3 e1 = b - a, e2 = c - a;
+        Vector3 p = Vector3.Cross(ray.Direction, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        Vector3 s = ray.Origin - a;
+        float u = Vector3.Dot(s, p) * inv;
+        if (u < 0f || u > 1f) return false;
+        Vector3 q = Vector3.Cross(s, e1);
+        float w = Vector3.Dot(ray.Direction, q) * inv;
+        if (w < 0f || u + w > 1f) return false;
+        t = Vector3.Dot(e2, q) * inv;
+        return t >= 0f;
+    }
+}

@@ -1,0 +1,71 @@
+namespace Flapjack.Platform;
+
+/// <summary>What a backend draws this frame: the active cameras, renderers, lights and canvases.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Camera> cameras = new();
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Light> lights = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Camera> sortedCameras = new();
+
+    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The render target that pixel reads come from (null: the screen).</summary>
+    public RenderTexture? ActiveRenderTexture { get; set; }
+
+    /// <summary>The first active camera tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (Camera c in cameras)
+                if (c.GameObject.Tag == "MainCamera") return c;
+            return null;
+        }
+    }
+
+    /// <summary>Active cameras, lowest depth first (ties keep the order they were shown in).</summary>
+    public IReadOnlyList<Camera> CamerasByDepth()
+    {
+        // Depth can change any time, so the order is rebuilt each frame, without allocating.
+        sortedCameras.Clear();
+        sortedCameras.AddRange(cameras);
+        for (int i = 1; i < sortedCameras.Count; i++)
+        {
+            Camera c = sortedCameras[i];
+            int j = i - 1;
+            while (j >= 0 && sortedCameras[j].Depth > c.Depth)
+            {
+                sortedCameras[j + 1] = sortedCameras[j];
+                j--;
+            }
+            sortedCameras[j + 1] = c;
+        }
+        return sortedCameras;
+    }
+
+    /// <summary>The camera drawn last among those drawing to the screen: the visible view.</summary>
+    public Camera? TopScreenCamera
+    {
+        get
+        {
+            Camera? top = null;
+            foreach (Camera c in CamerasByDepth())
+                if (c.TargetTexture is null) top = c;
+            return top;
+        }
+    }
+
+    internal void Add(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(Renderer r) => renderers.Add(r);
+    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Add(Light l) => lights.Add(l);
+    internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(Canvas c) => canvases.Add(c);
+    internal void Remove(Canvas c) => canvases.Remove(c);
+
+}

@@ -1,0 +1,148 @@
+using System.Collections;
+
+namespace Flapjack.Platform;
+
+/// <summary>Something a routine can wait for.</summary>
+public abstract class YieldInstruction;
+
+/// <summary>Waits the given seconds of game time.</summary>
+public sealed class WaitForSeconds(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits until every camera of this frame has rendered.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>A running resumable routine.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    internal Behaviour Owner { get; }
+    internal IEnumerator Body { get; }
+    internal float ResumeAt;
+    internal int ResumeFrame;
+    internal bool AtEndOfFrame;
+
+    public bool IsFinished { get; internal set; }
+}
+
+/// <summary>
+/// Runs resumable routines on the main thread. A routine runs at once up to its first wait; after
+/// that it resumes in the frame's routine step (timed waits and plain yields) or at the end of the
+/// frame. It stops when its behaviour is hidden or destroyed.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly World world;
+    private readonly List<Routine> running = new();
+    private readonly List<Routine> batch = new();
+
+    internal RoutineRunner(World world) => this.world = world;
+
+    public int Count => running.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            world.Log.Error($"routine not started: {owner.GetType().Name} on '{owner.Name}' is inactive");
+            routine.IsFinished = true;
+            return routine;
+        }
+        running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine routine)
+    {
+        routine.IsFinished = true;
+        running.Remove(routine);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            if (running[i].Owner != owner) continue;
+            running[i].IsFinished = true;
+            running.RemoveAt(i);
+        }
+    }
+
+    internal void StopAllOn(GameObject obj)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            Routine r = running[i];
+            if (r.Owner.IsDestroyed || r.Owner.GameObject != obj) continue;
+            r.IsFinished = true;
+            running.RemoveAt(i);
+        }
+    }
+
+    internal void ResumeTimed() => Resume(endOfFrame: false);
+
+    internal void ResumeEndOfFrame() => Resume(endOfFrame: true);
+
+    private void Resume(bool endOfFrame)
+    {
+        if (running.Count == 0) return;
+        batch.Clear();
+        batch.AddRange(running);
+        float now = world.Time.Now;
+        foreach (Routine r in batch)
+        {
+            if (r.IsFinished || r.AtEndOfFrame != endOfFrame) continue;
+            if (!endOfFrame && (r.ResumeAt > now || world.Time.FrameCount < r.ResumeFrame)) continue;
+            Advance(r);
+        }
+    }
+
+    private void Advance(Routine routine)
+    {
+        bool more;
+        try
+        {
+            more = routine.Body.MoveNext();
+        }
+        catch (Exception e) when (!world.RethrowComponentExceptions)
+        {
+            world.Log.Exception(e, $"routine of {routine.Owner.GetType().Name} on '{routine.Owner.Name}' failed");
+            more = false;
+        }
+        if (routine.IsFinished) return;
+        if (!more)
+        {
+            Stop(routine);
+            return;
+        }
+        switch (routine.Body.Current)
+        {
+            case WaitForSeconds wait:
+                routine.AtEndOfFrame = false;
+                routine.ResumeAt = world.Time.Now + wait.Seconds;
+                routine.ResumeFrame = world.Time.FrameCount + 1;
+                break;
+            case WaitForEndOfFrame:
+                routine.AtEndOfFrame = true;
+                break;
+            default:
+                // A plain yield resumes in the next frame's routine step.
+                routine.AtEndOfFrame = false;
+                routine.ResumeAt = world.Time.Now;
+                routine.ResumeFrame = world.Time.FrameCount + 1;
+                break;
+        }
+    }
+}

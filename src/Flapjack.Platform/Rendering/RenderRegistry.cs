@@ -7,11 +7,13 @@ public sealed class RenderRegistry
     private readonly List<Renderer> renderers = new();
     private readonly List<Light> lights = new();
     private readonly List<Canvas> canvases = new();
+    private readonly List<Outline> outlines = new();
     private readonly List<Camera> sortedCameras = new();
 
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Outline> Outlines => outlines;
 
     /// <summary>The render target that pixel reads come from (null: the screen).</summary>
     public RenderTexture? ActiveRenderTexture { get; set; }
@@ -67,5 +69,7 @@ public sealed class RenderRegistry
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(Canvas c) => canvases.Add(c);
     internal void Remove(Canvas c) => canvases.Remove(c);
+    internal void Add(Outline o) => outlines.Add(o);
+    internal void Remove(Outline o) => outlines.Remove(o);
 
 }

@@ -1,0 +1,62 @@
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>What a running game is made with: the window and tests differ only here.</summary>
+public sealed record GameHostOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Where preferences and captures live.</summary>
+    public required string DataDirectory { get; init; }
+
+    public IRenderer? Renderer { get; init; }
+    public IInputSource? Input { get; init; }
+    public GameLog? Log { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Tests set this so a failing component fails the test instead of being logged.</summary>
+    public bool RethrowComponentExceptions { get; init; }
+}
+
+/// <summary>The game world with its scene built, stepped one frame at a time by a window, a test or a bot.</summary>
+public sealed class GameHost
+{
+    public const string PreferencesFileName = "prefs.json";
+
+    private GameHost(World world, GameScene scene)
+    {
+        World = world;
+        Scene = scene;
+    }
+
+    public World World { get; }
+
+    /// <summary>Handles on the scene's main objects, for the bot, tests and benchmarks.</summary>
+    public GameScene Scene { get; }
+
+    public static GameHost Create(GameHostOptions options)
+    {
+        var log = options.Log ?? new GameLog();
+        Directory.CreateDirectory(options.DataDirectory);
+        var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log);
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            DataDirectory = options.DataDirectory,
+            Log = log,
+            Preferences = prefs,
+            Input = options.Input,
+            Renderer = options.Renderer,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            RethrowComponentExceptions = options.RethrowComponentExceptions,
+        });
+        GameScene scene = SceneBuilder.Build(world);
+        world.Begin();
+        return new GameHost(world, scene);
+    }
+
+    public void Step(float deltaSeconds) => World.Step(deltaSeconds);
+}

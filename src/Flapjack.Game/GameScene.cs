@@ -1,0 +1,9 @@
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>The scene's main objects, as the scene builder made them.</summary>
+public sealed class GameScene
+{
+    public required Camera MainCamera { get; init; }
+}

@@ -54,6 +54,9 @@ public sealed class SdfPainter
     public SdfPainter Circle(Vector2 center, float radius, Color color, float softness = 1.2f) =>
         Draw(p => Vector2.Distance(p, center) - radius, color, softness, Around(center, radius + softness));
 
+    public SdfPainter Circle(Vector2 center, float radius, Func<Vector2, Color> color, float softness = 1.2f) =>
+        Draw(p => Vector2.Distance(p, center) - radius, color, softness, Around(center, radius + softness));
+
     public SdfPainter RoundedRect(Vector2 center, Vector2 size, float radius, Color color, float softness = 1.2f) =>
         Draw(p => Sdf.RoundedBox(p - center, size / 2f, radius), color, softness, Around(center, size / 2f + new Vector2(softness)));
 

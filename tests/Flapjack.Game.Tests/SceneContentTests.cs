@@ -4,15 +4,23 @@ using Flapjack.Platform;
 
 namespace Flapjack.Game.Tests;
 
-public class SceneContentTests
+/// <summary>One built scene shared by the tests that only look at it.</summary>
+public sealed class BuiltScene
 {
-    private static (World World, ContentHandles Content) Build()
+    public BuiltScene()
     {
-        var world = new World(new WorldOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        ContentHandles content = ContentScene.Build(world);
-        world.Begin();
-        return (world, content);
+        World = new World(new WorldOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        Content = ContentScene.Build(World);
+        World.Begin();
     }
+
+    public World World { get; }
+    public ContentHandles Content { get; }
+}
+
+public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
+{
+    private (World World, ContentHandles Content) Build() => (scene.World, scene.Content);
 
     private static bool OnScreen(Camera cam, Vector3 world)
     {

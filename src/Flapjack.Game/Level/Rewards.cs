@@ -14,7 +14,11 @@ public sealed class Rewards : Behaviour
     public const float ThreeStarScore = 60f;
     public const float StarPopInterval = 0.4f;
 
+    public const int CoinsPerLevel = 100;
+    public const int CoinCurveType = 2;
+
     public RawImage photo = null!;
+    public CoinTweenPanel coinTweenPanel = null!;
     public Transform startTrans = null!;
     public Transform targetTrans = null!;
     public Transform midleObj = null!;
@@ -29,7 +33,32 @@ public sealed class Rewards : Behaviour
     protected override void Awake()
     {
         Singleton.Register(this);
+        coinTweenPanel.onReceivedCoin += OnCoinArrived;
         Init();
+    }
+
+    /// <summary>One coin image landed: the total rises and is stored at once, so no shown coin is ever lost.</summary>
+    private void OnCoinArrived(int coin)
+    {
+        UIManager ui = UIManager.instance;
+        ui.MoneyCount += coin;
+        ui.ShowMoney();
+        World.Prefs.SetFloat(StoredKeys.Money, ui.MoneyCount);
+    }
+
+    /// <summary>The collect button: 100 coins fly into the counter; after the last, the next level begins.</summary>
+    public void GetCoins()
+    {
+        if (isGetMoneny) return;
+        isGetMoneny = true;
+        coinTweenPanel.ShowCoins(startTrans.Position, targetTrans, CoinsPerLevel, CoinCurveType, OnLastCoin, 1f);
+    }
+
+    private void OnLastCoin()
+    {
+        LevelManager.instance.NextLevel();
+        CameraCutTo cut = CameraCutTo.instance;
+        cut.CutTo(cut.EatCam, World.Rendering.MainCamera!, cut.rawImage, LevelReset.Run);
     }
 
     /// <summary>Marks a colour match; a mismatch leaves an earlier match in place.</summary>

@@ -127,7 +127,12 @@ public sealed class Preferences
             {
                 case "ints":
                     foreach (JsonProperty p in Entries(section))
-                        ints[p.Name] = p.Value.TryGetInt32(out int i) ? i : throw new InvalidDataException($"'{p.Name}' is not a whole number");
+                    {
+                        // TryGetInt32 throws rather than fails on text, so check the kind first.
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i))
+                            throw new InvalidDataException($"'{p.Name}' is not a whole number");
+                        ints[p.Name] = i;
+                    }
                     break;
                 case "floats":
                     foreach (JsonProperty p in Entries(section))

@@ -6,10 +6,12 @@ namespace Flapjack.Desktop.Rendering;
 /// <summary>
 /// Quads and triangles through raylib's batch (one draw call per texture run), for sprites, lines,
 /// splats and the interface. The batch draws with the matrices current when it is flushed.
+/// Everything goes through quad mode: raylib's batch gives a new draw of another mode its default
+/// texture, so mixing modes would lose the texture; a triangle is a quad with a repeated corner.
 /// </summary>
 internal static class Immediate
 {
-    private const int Triangles = 0x0004;
+    private const int Quads = 0x0007;
 
     /// <summary>Sets the matrices (engine row-vector form) the next flush draws with.</summary>
     public static void SetMatrices(Matrix4x4 view, Matrix4x4 projection)
@@ -26,12 +28,10 @@ internal static class Immediate
         Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc, Vector3 d, Vector2 td)
     {
         Rl.Rlgl.SetTexture(texture);
-        Rl.Rlgl.Begin(Triangles);
+        Rl.Rlgl.Begin(Quads);
         Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(a, ta);
         Vertex(b, tb);
-        Vertex(c, tc);
-        Vertex(a, ta);
         Vertex(c, tc);
         Vertex(d, td);
         Rl.Rlgl.End();
@@ -41,10 +41,11 @@ internal static class Immediate
     public static void Triangle(uint texture, Rl.Color color, Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc)
     {
         Rl.Rlgl.SetTexture(texture);
-        Rl.Rlgl.Begin(Triangles);
+        Rl.Rlgl.Begin(Quads);
         Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(a, ta);
         Vertex(b, tb);
+        Vertex(c, tc);
         Vertex(c, tc);
         Rl.Rlgl.End();
     }

@@ -16,6 +16,9 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>How dark a full shadow is: the direct light it takes away.</summary>
     public const float Strength = 0.62f;
 
+    /// <summary>Share of the shadow distance where shadows start fading out.</summary>
+    public const float FadeStart = 0.7f;
+
     private readonly uint framebuffer;
     private readonly uint depthTexture;
 
@@ -39,7 +42,7 @@ internal sealed class ShadowPass : IDisposable
     public uint Texture => Active ? depthTexture : TextureCache.White;
 
     /// <summary>The shader values for receivers: texel size, strength, fade start, fade end.</summary>
-    public Vector4 Info(float distance) => Active ? new Vector4(1f / MapSize, Strength, distance * 0.6f, distance) : Vector4.Zero;
+    public Vector4 Info(float distance) => Active ? new Vector4(1f / MapSize, Strength, distance * FadeStart, distance) : Vector4.Zero;
 
     /// <summary>The depth bias in the map's 0..1 depth: a little over a texel.</summary>
     public float Bias => Active ? Fit.TexelSize(MapSize) * 1.2f / Fit.DepthRange : 0f;

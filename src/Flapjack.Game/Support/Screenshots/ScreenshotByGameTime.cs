@@ -1,0 +1,22 @@
+using System.Globalization;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>Developer tool: Space saves a double-size shot named after the game time.</summary>
+public sealed class screenshot : Behaviour
+{
+    public bool TakeAShot;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Space) || TakeAShot) TakeShot();
+    }
+
+    private void TakeShot()
+    {
+        TakeAShot = false;
+        string name = "shot_" + Time.Now.ToString("G7", CultureInfo.InvariantCulture) + ".png";
+        World.Renderer.RequestScreenshot(Path.Combine(World.Application.DataPath, name), 2);
+    }
+}

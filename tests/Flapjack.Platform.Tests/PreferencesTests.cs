@@ -139,10 +139,15 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Non_finite_numbers_are_refused()
+    public void Values_a_later_start_could_not_read_are_refused()
     {
         Preferences prefs = Open();
+        prefs.SetInt("coins", 3);
         Assert.Throws<ArgumentOutOfRangeException>(() => prefs.SetFloat("volume", float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => prefs.SetFloat("volume", float.PositiveInfinity));
+        Assert.Throws<ArgumentNullException>(() => prefs.SetString("name", null!));
         Assert.False(prefs.HasKey("volume"));
+        Assert.Equal(3, Open().GetInt("coins"));
+        Assert.Equal(0, Errors);
     }
 }

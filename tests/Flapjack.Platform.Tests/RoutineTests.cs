@@ -105,6 +105,22 @@ public class RoutineTests
         Assert.Equal(0, world.Routines.Count);
     }
 
+    private sealed class EarlyStarter : Behaviour
+    {
+        public readonly List<string> Marks = new();
+        protected internal override void Awake() => StartCoroutine(Marks(Marks, [null]));
+    }
+
+    [Fact]
+    public void A_routine_started_while_waking_runs()
+    {
+        world.CreateObject("Early").AddComponent<EarlyStarter>();
+        world.Steps(2);
+        EarlyStarter early = world.Roots[0].GameObject.GetComponent<EarlyStarter>()!;
+        Assert.Equal(["begin", "after null"], early.Marks);
+        Assert.Equal(0, world.Errors());
+    }
+
     [Fact]
     public void A_routine_cannot_start_on_a_hidden_owner()
     {

@@ -67,6 +67,8 @@ public sealed class Preferences
 
     public void SetString(string key, string value)
     {
+        // A null would be saved as JSON null, which the next start reads as a corrupt file.
+        ArgumentNullException.ThrowIfNull(value);
         RemoveEverywhere(key);
         strings[key] = value;
         Save();

@@ -28,6 +28,18 @@ public static class SetTextures
         return painter.ToTexture("tiles");
     }
 
+    /// <summary>Soft two-tone stripes with little dots, for walls.</summary>
+    public static Texture2D Wallpaper(Color baseColor, Color stripe, Color dot, int stripes = 24, int width = 768, int height = 432)
+    {
+        var painter = new SdfPainter(width, height);
+        float w = width / (float)stripes;
+        painter.Draw(_ => -1f, p => ((int)(p.X / w)) % 2 == 0 ? baseColor : stripe);
+        for (int x = 0; x < stripes; x += 2)
+            for (float y = w / 2f; y < height; y += w)
+                painter.Circle(new Vector2((x + 0.5f) * w, y + (x % 4 == 0 ? 0f : w / 2f)), w * 0.09f, dot, 1.2f);
+        return painter.ToTexture("wallpaper");
+    }
+
     /// <summary>Wooden planks running along x, with soft seams and a faint grain.</summary>
     public static Texture2D Planks(Color wood, int planks = 6, int width = 256, int height = 256)
     {

@@ -28,6 +28,6 @@ public sealed record PatternDesign(int Id, string Name, IReadOnlyList<PatternPar
     /// <summary>The customer's eating state for this design.</summary>
     public string EatState => $"eat{Id}";
 
-    /// <summary>Tilt (degrees, about the view axis) the customer holds this pancake with.</summary>
-    public float HoldTilt { get; init; }
+    /// <summary>How far (degrees) the customer leans this pancake back from upright while holding it up.</summary>
+    public float HoldLean { get; init; } = 10f;
 }

@@ -76,7 +76,7 @@ public static class PatternLibrary
             new PatternStroke(ArcPath(new Vector2(-0.038f, 0.045f), 0.02f, 20f, 160f), StrokeWidth),
             new PatternStroke(ArcPath(new Vector2(0.038f, 0.045f), 0.02f, 20f, 160f), StrokeWidth),
             new PatternStroke(ArcPath(new Vector2(0f, 0.03f), 0.042f, 200f, 340f), StrokeWidth),
-        ]) { HoldTilt = -6f };
+        ]) { HoldLean = 14f };
     }
 
     private static PatternDesign Cat()
@@ -102,7 +102,7 @@ public static class PatternLibrary
             new PatternStroke([new(-0.15f, -0.055f), new(-0.255f, -0.06f)], StrokeWidth * 0.8f),
             new PatternStroke([new(0.15f, -0.03f), new(0.25f, -0.01f)], StrokeWidth * 0.8f),
             new PatternStroke([new(0.15f, -0.055f), new(0.255f, -0.06f)], StrokeWidth * 0.8f),
-        ]) { HoldTilt = 5f };
+        ]) { HoldLean = 8f };
     }
 
     private static List<Vector2> ArcPath(Vector2 center, float radius, float fromDegrees, float toDegrees, int steps = 10)

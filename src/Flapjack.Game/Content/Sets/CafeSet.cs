@@ -19,7 +19,7 @@ public static class CafeSet
     public const float FieldOfView = 42f;
     public static readonly Color Clear = new(0.99f, 0.9f, 0.8f);
 
-    private const float CounterTop = 1.0f;
+    private const float CounterTop = 0.76f;
     private const float CounterFront = 0.85f;
     private const float CounterDepth = 0.6f;
     private const float BackWall = 3.4f;
@@ -45,13 +45,14 @@ public static class CafeSet
     {
         MaterialLibrary m = batch.Materials;
         batch.Add(m.Textured("cafe floor", SetTextures.Planks(Palette.WoodLight, 10)), MeshBuilder.Floor(new Vector2(8f, 8f)), new Vector3(0f, 0f, 1.2f));
-        batch.Add(m.Lit("cafe wall", Palette.Peach), MeshBuilder.Quad(new Vector2(8f, 4.5f)), new Vector3(0f, 2.25f, BackWall));
+        batch.Add(m.Textured("cafe wallpaper", SetTextures.Wallpaper(new Color(1f, 0.89f, 0.8f), new Color(1f, 0.85f, 0.76f), Palette.WarmWhite)),
+            MeshBuilder.Quad(new Vector2(8f, 4.5f)), new Vector3(0f, 2.25f, BackWall));
         batch.Add(m.Lit("cafe wainscot", Palette.Mint), MeshBuilder.RoundedBox(new Vector3(8f, 1.1f, 0.06f), 0.02f, 1), new Vector3(0f, 0.55f, BackWall - 0.03f));
         batch.Add(m.Lit("cafe trim", Palette.WarmWhite), MeshBuilder.RoundedBox(new Vector3(8f, 0.06f, 0.1f), 0.025f, 2), new Vector3(0f, 1.12f, BackWall - 0.05f));
         for (int i = -12; i <= 12; i++)
             batch.Add(m.Lit("cafe wainscot line", Palette.Darken(Palette.Mint, 0.08f)), MeshBuilder.RoundedBox(new Vector3(0.025f, 1.0f, 0.02f), 0.01f, 1), new Vector3(i * 0.3f, 0.55f, BackWall - 0.065f));
         foreach (float side in (float[])[-3.2f, 3.2f])
-            batch.Add(m.Lit("cafe wall", Palette.Peach), MeshBuilder.Quad(new Vector2(6f, 4.5f)), new Vector3(side, 2.25f, 0.4f), new Vector3(0f, side > 0 ? 90f : -90f, 0f));
+            batch.Add(m.Lit("cafe side wall", new Color(1f, 0.87f, 0.78f)), MeshBuilder.Quad(new Vector2(6f, 4.5f)), new Vector3(side, 2.25f, 0.4f), new Vector3(0f, side > 0 ? 90f : -90f, 0f));
     }
 
     private static void Counter(SceneryBatch batch)
@@ -63,7 +64,7 @@ public static class CafeSet
         for (int i = -10; i <= 10; i++)
         {
             Color c = i % 2 == 0 ? Palette.Blush : Palette.Lighten(Palette.Blush, 0.35f);
-            batch.Add(m.Lit(i % 2 == 0 ? "counter slat" : "counter slat light", c), MeshBuilder.RoundedBox(new Vector3(0.15f, 0.78f, 0.04f), 0.02f, 2), new Vector3(i * 0.16f, 0.47f, CounterFront + 0.02f));
+            batch.Add(m.Lit(i % 2 == 0 ? "counter slat" : "counter slat light", c), MeshBuilder.RoundedBox(new Vector3(0.15f, CounterTop * 0.78f, 0.04f), 0.02f, 2), new Vector3(i * 0.16f, CounterTop * 0.47f, CounterFront + 0.02f));
         }
         batch.Add(m.Lit("counter kick", Palette.Wood), MeshBuilder.RoundedBox(new Vector3(3.4f, 0.07f, 0.04f), 0.015f, 1), new Vector3(0f, 0.035f, CounterFront + 0.015f));
         batch.Add(m.Lit("counter top", Palette.Wood), MeshBuilder.RoundedBox(new Vector3(3.5f, 0.06f, CounterDepth + 0.06f), 0.025f, 2), new Vector3(0f, CounterTop - 0.03f, z));

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>
+/// Quads and triangles through raylib's batch (one draw call per texture run), for sprites, lines,
+/// splats and the interface. The batch draws with the matrices current when it is flushed.
+/// Everything goes through quad mode: raylib's batch gives a new draw of another mode its default
+/// texture, so mixing modes would lose the texture; a triangle is a quad with a repeated corner.
+/// </summary>
+internal static class Immediate
+{
+    private const int Quads = 0x0007;
+
+    /// <summary>Sets the matrices (engine row-vector form) the next flush draws with.</summary>
+    public static void SetMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+    }
+
+    public static void Flush() => Rl.Rlgl.DrawRenderBatchActive();
+
+    /// <summary>One textured quad; corners in order around it, each with its texture coordinate.</summary>
+    public static void Quad(uint texture, Rl.Color color,
+        Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc, Vector3 d, Vector2 td)
+    {
+        Rl.Rlgl.SetTexture(texture);
+        Rl.Rlgl.Begin(Quads);
+        Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(a, ta);
+        Vertex(b, tb);
+        Vertex(c, tc);
+        Vertex(d, td);
+        Rl.Rlgl.End();
+    }
+
+    /// <summary>One textured triangle.</summary>
+    public static void Triangle(uint texture, Rl.Color color, Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc)
+    {
+        Rl.Rlgl.SetTexture(texture);
+        Rl.Rlgl.Begin(Quads);
+        Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(a, ta);
+        Vertex(b, tb);
+        Vertex(c, tc);
+        Vertex(c, tc);
+        Rl.Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 p, Vector2 t)
+    {
+        Rl.Rlgl.TexCoord2f(t.X, t.Y);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Flapjack.Platform;
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>
+/// Draws the canvases, lowest sorting order first, each element after its parent, then the
+/// immediate-mode interface. Overlay canvases are laid out in game-screen pixels from the
+/// bottom-left, which is exactly the projection used here; world-space canvases go through the
+/// visible camera.
+/// </summary>
+internal sealed class InterfacePass
+{
+    private readonly TextureCache textures;
+    private readonly UiPainter painter;
+    private readonly List<Canvas> canvases = new();
+
+    public InterfacePass(TextureCache textures, FontAtlas bold, FontAtlas medium)
+    {
+        this.textures = textures;
+        painter = new UiPainter(textures, bold, medium);
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.EnableColorBlend();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Matrix4x4 pixels = PixelProjection(width, height);
+
+        canvases.Clear();
+        canvases.AddRange(world.Rendering.Canvases);
+        SortBySortingOrder(canvases);
+        foreach (Canvas canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            Camera? camera = canvas.RenderMode == RenderMode.WorldSpace ? canvas.WorldCamera ?? world.Rendering.TopScreenCamera : null;
+            Immediate.SetMatrices(camera?.ViewMatrix ?? Matrix4x4.Identity, camera is null ? pixels : new CameraView(camera, width, height).Projection);
+            DrawTree(canvas.Transform);
+        }
+
+        Immediate.SetMatrices(Matrix4x4.Identity, pixels);
+        painter.DrawGui(world.Gui.Commands, height);
+        Immediate.Flush();
+    }
+
+    /// <summary>Pixels from the bottom-left of the game screen to GL's clip space.</summary>
+    public static Matrix4x4 PixelProjection(int width, int height) =>
+        CameraView.Orthographic(width / 2f, height / 2f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
+
+    /// <summary>Stable by sorting order, so canvases of equal order keep the order they were shown in.</summary>
+    public static void SortBySortingOrder(List<Canvas> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Canvas c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortingOrder > c.SortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    private void DrawTree(Transform node)
+    {
+        if (!node.GameObject.ActiveInHierarchy) return;
+        foreach (Component component in node.GameObject.Components)
+        {
+            switch (component)
+            {
+                case Graphic graphic when graphic.IsActiveAndEnabled && graphic.Color.A > 0f:
+                    DrawGraphic(graphic);
+                    break;
+                case SpriteRenderer sprite when sprite.IsActiveAndEnabled && sprite.SharedMaterial is { } material:
+                    WorldSprites.Draw(sprite, material, textures);
+                    break;
+            }
+        }
+        for (int i = 0; i < node.ChildCount; i++) DrawTree(node.GetChild(i));
+    }
+
+    private void DrawGraphic(Graphic graphic)
+    {
+        RectTransform rect = graphic.RectTransform;
+        Matrix4x4 m = rect.LocalToWorldMatrix;
+        switch (graphic)
+        {
+            case Image image:
+                painter.DrawImage(image, rect.Rect, m);
+                break;
+            case RawImage raw:
+                painter.DrawTextured(textures.Id(raw.Texture), raw.Color, rect.Rect, raw.UVRect, m);
+                break;
+            case Text text:
+                painter.DrawText(text, rect.Rect, m);
+                break;
+        }
+    }
+}

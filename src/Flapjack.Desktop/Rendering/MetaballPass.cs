@@ -1,0 +1,132 @@
+using System.Numerics;
+using Flapjack.Platform;
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>
+/// Batter drops as one liquid: each drop is a radial-gradient splat summed into a half-resolution
+/// field (colour weighted by strength, in half floats so sums never clip), then a threshold shader
+/// turns the field into a glossy blob composited over the camera's view.
+/// </summary>
+internal sealed unsafe class MetaballPass : IDisposable
+{
+    /// <summary>Field value at the liquid's edge; a lone splat's edge sits at 57 % of its radius.</summary>
+    public const float Threshold = 0.45f;
+
+    /// <summary>Splat radius over the drop's half size, so a lone drop shows at its sprite's size.</summary>
+    public const float SplatReach = 1.75f;
+
+    private const int SplatSize = 64;
+    private const int GlOne = 1, GlFuncAdd = 0x8006;
+    private const int GlTextureMagFilter = 0x2800, GlTextureMinFilter = 0x2801, GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803;
+    private const int GlLinear = 0x2601, GlClampToEdge = 0x812F;
+
+    private readonly Rl.Texture2D splat;
+    private uint framebuffer, fieldTexture;
+    private int fieldWidth, fieldHeight;
+
+    public MetaballPass() => splat = MakeSplat();
+
+    /// <summary>Sums the drops seen by the camera into the field; false when there are none.</summary>
+    public bool Accumulate(in CameraView view, List<SpriteRenderer> drops)
+    {
+        if (drops.Count == 0) return false;
+        EnsureField(Math.Max(1, view.Width / 2), Math.Max(1, view.Height / 2));
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableFramebuffer(framebuffer);
+        Rl.Rlgl.Viewport(0, 0, fieldWidth, fieldHeight);
+        Rl.Rlgl.DisableScissorTest();
+        Rl.Rlgl.ClearColor(0, 0, 0, 0);
+        Rl.Rlgl.ClearScreenBuffers();
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.EnableColorBlend();
+        Rl.Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Custom);
+        Immediate.SetMatrices(view.View, view.Projection);
+        foreach (SpriteRenderer drop in drops)
+        {
+            Vector3 scale = drop.Transform.LossyScale;
+            Vector2 size = drop.LocalSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            float reach = MathF.Max(size.X, size.Y) * 0.5f * SplatReach;
+            if (reach <= 0f) continue;
+            Vector3 c = drop.Transform.Position;
+            Vector3 r = view.Right * reach, u = view.Up * reach;
+            Platform.Color tint = drop.Color;
+            var color = new Rl.Color(Colors.ToByte(tint.R), Colors.ToByte(tint.G), Colors.ToByte(tint.B), (byte)255);
+            float w = Math.Clamp(tint.A, 0f, 1f);
+            if (w < 1f) color = new Rl.Color((byte)(color.R * w), (byte)(color.G * w), (byte)(color.B * w), (byte)(255 * w));
+            Immediate.Quad(splat.Id, color,
+                c - r - u, new Vector2(0, 0), c + r - u, new Vector2(1, 0), c + r + u, new Vector2(1, 1), c - r + u, new Vector2(0, 1));
+        }
+        Immediate.Flush();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.DisableFramebuffer();
+        return true;
+    }
+
+    /// <summary>Draws the thresholded liquid over the bound target (call after binding it again).</summary>
+    public void Composite(ShaderSet shaders)
+    {
+        SurfaceProgram program = shaders.Metaball;
+        program.Set(program.TexelSize, new Vector2(1f / fieldWidth, 1f / fieldHeight));
+        program.Set(program.Threshold, Threshold);
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.EnableColorBlend();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Immediate.SetMatrices(Matrix4x4.Identity, CameraView.Orthographic(0.5f, 0.5f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f));
+        Rl.Raylib.BeginShaderMode(program.Shader);
+        Immediate.Quad(fieldTexture, new Rl.Color(255, 255, 255, 255),
+            new Vector3(0, 0, 0), new Vector2(0, 0), new Vector3(1, 0, 0), new Vector2(1, 0),
+            new Vector3(1, 1, 0), new Vector2(1, 1), new Vector3(0, 1, 0), new Vector2(0, 1));
+        Immediate.Flush();
+        Rl.Raylib.EndShaderMode();
+    }
+
+    private void EnsureField(int width, int height)
+    {
+        if (framebuffer != 0 && width == fieldWidth && height == fieldHeight) return;
+        if (framebuffer != 0) Rl.Rlgl.UnloadFramebuffer(framebuffer);
+        if (fieldTexture != 0) Rl.Rlgl.UnloadTexture(fieldTexture);
+        fieldWidth = width;
+        fieldHeight = height;
+        framebuffer = Rl.Rlgl.LoadFramebuffer();
+        fieldTexture = Rl.Rlgl.LoadTexture(null, width, height, Rl.PixelFormat.UncompressedR16G16B16A16, 1);
+        Rl.Rlgl.TextureParameters(fieldTexture, GlTextureMagFilter, GlLinear);
+        Rl.Rlgl.TextureParameters(fieldTexture, GlTextureMinFilter, GlLinear);
+        Rl.Rlgl.TextureParameters(fieldTexture, GlTextureWrapS, GlClampToEdge);
+        Rl.Rlgl.TextureParameters(fieldTexture, GlTextureWrapT, GlClampToEdge);
+        Rl.Rlgl.FramebufferAttach(framebuffer, fieldTexture, Rl.FramebufferAttachType.ColorChannel0, Rl.FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rl.Rlgl.FramebufferComplete(framebuffer)) throw new InvalidOperationException("the liquid's half-float target is not supported by this GL");
+        Rl.Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>A premultiplied white splat whose strength falls as (1 − r²)² to zero at the rim.</summary>
+    private static Rl.Texture2D MakeSplat()
+    {
+        var pixels = new byte[SplatSize * SplatSize * 4];
+        for (int y = 0; y < SplatSize; y++)
+            for (int x = 0; x < SplatSize; x++)
+            {
+                float dx = (x + 0.5f) / SplatSize * 2f - 1f, dy = (y + 0.5f) / SplatSize * 2f - 1f;
+                float r2 = MathF.Min(1f, dx * dx + dy * dy);
+                byte v = Colors.ToByte((1f - r2) * (1f - r2));
+                int i = (y * SplatSize + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = v;
+            }
+        uint id;
+        fixed (byte* data = pixels) id = Rl.Rlgl.LoadTexture(data, SplatSize, SplatSize, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Rl.Texture2D { Id = id, Width = SplatSize, Height = SplatSize, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+        Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
+        Rl.Raylib.SetTextureWrap(texture, Rl.TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        if (framebuffer != 0) Rl.Rlgl.UnloadFramebuffer(framebuffer);
+        if (fieldTexture != 0) Rl.Rlgl.UnloadTexture(fieldTexture);
+        Rl.Raylib.UnloadTexture(splat);
+    }
+}

@@ -1,0 +1,155 @@
+using Flapjack.Platform;
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's scene model into the window with raylib: every camera by depth into its
+/// texture or the letterboxed game screen, then the interface, then read-backs and screenshots
+/// before the frame is presented.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly DesktopWindow window;
+    private readonly ShaderSet shaders;
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly StaticBatcher batcher = new();
+    private readonly ShadowPass shadows;
+    private readonly MetaballPass metaballs;
+    private readonly ScenePass scene;
+    private readonly FontAtlas bold, medium;
+    private readonly InterfacePass ui;
+    private readonly List<(string Path, int Scale)> screenshots = new();
+    private int frame;
+    private bool drawing;
+
+    /// <summary>Needs the open window; <paramref name="assetsFolder"/> holds fonts/.</summary>
+    public RaylibRenderer(DesktopWindow window, string assetsFolder)
+    {
+        this.window = window;
+        shaders = new ShaderSet();
+        shadows = new ShadowPass();
+        metaballs = new MetaballPass();
+        scene = new ScenePass(shaders, meshes, textures, batcher, shadows, metaballs);
+        bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"));
+        medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"));
+        ui = new InterfacePass(textures, bold, medium);
+    }
+
+    /// <summary>Where screenshots that fail to save are reported.</summary>
+    public GameLog? Log { get; set; }
+
+    /// <summary>Mesh draw calls of the last frame (the bench reports them).</summary>
+    public int MeshDrawCalls => scene.MeshDrawCalls;
+
+    public void Render(World world)
+    {
+        frame++;
+        Begin();
+        meshes.BeginFrame(frame);
+        batcher.BeginFrame(frame);
+        scene.BeginFrame();
+        foreach (Renderer renderer in world.Rendering.Renderers)
+            if (renderer is MeshRenderer mr) batcher.Take(mr);
+        batcher.Commit();
+
+        SceneLight light = SceneLight.Of(world.Rendering);
+        RenderTarget screen = ScreenTarget();
+        foreach (Camera camera in world.Rendering.CamerasByDepth())
+        {
+            RenderTarget target = camera.TargetTexture is { } rt
+                ? new RenderTarget(textures.Target(rt).Id, 0, 0, rt.Width, rt.Height, false)
+                : screen;
+            scene.Draw(world, camera, target, light);
+        }
+        Rl.Rlgl.DisableFramebuffer();
+    }
+
+    public void RenderInterface(World world)
+    {
+        Begin();
+        RenderTarget screen = ScreenTarget();
+        screen.Bind();
+        ui.Draw(world, screen.Width, screen.Height);
+    }
+
+    public void EndFrame(World world)
+    {
+        Begin();
+        Rl.Rlgl.DrawRenderBatchActive();
+        foreach ((string path, int scale) in screenshots) SaveScreenshot(path, scale);
+        screenshots.Clear();
+        Rl.Rlgl.DisableScissorTest();
+        Rl.Raylib.EndDrawing();
+        drawing = false;
+    }
+
+    public void ReadPixels(RenderTexture? source, Rect rect, Texture2D destination, int destX, int destY)
+    {
+        if (source is not null)
+        {
+            byte[] pixels = PixelReader.ReadTarget(textures.Target(source), source.Width, source.Height);
+            PixelReader.CopyInto(pixels, source.Width, source.Height, rect, destination, destX, destY);
+            return;
+        }
+        RenderTarget screen = ScreenTarget();
+        byte[] screenPixels = PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height);
+        PixelReader.CopyInto(screenPixels, screen.Width, screen.Height, rect, destination, destX, destY);
+        screen.Bind();
+    }
+
+    public void RequestScreenshot(string path, int scale) => screenshots.Add((path, Math.Max(1, scale)));
+
+    public void Release(EngineObject asset)
+    {
+        meshes.Release(asset);
+        textures.Release(asset);
+    }
+
+    private void SaveScreenshot(string path, int scale)
+    {
+        RenderTarget screen = ScreenTarget();
+        byte[] pixels = PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height);
+        byte[] enlarged = PixelReader.Enlarge(pixels, screen.Width, screen.Height, scale);
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, PngCodec.Encode(screen.Width * scale, screen.Height * scale, enlarged));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log?.Error($"could not save the screenshot '{path}': {e.Message}");
+        }
+    }
+
+    /// <summary>The letterbox in GL pixels (from the window's bottom-left).</summary>
+    private RenderTarget ScreenTarget()
+    {
+        PixelRect r = window.Screen;
+        return new RenderTarget(0, r.X, window.Height - r.Bottom, r.Width, r.Height, true);
+    }
+
+    /// <summary>Opens the frame once, whichever of the world's calls comes first.</summary>
+    private void Begin()
+    {
+        if (drawing) return;
+        drawing = true;
+        Rl.Raylib.BeginDrawing();
+        Rl.Rlgl.DisableScissorTest();
+        Rl.Raylib.ClearBackground(DesktopWindow.BarColor);
+    }
+
+    public void Dispose()
+    {
+        bold.Dispose();
+        medium.Dispose();
+        metaballs.Dispose();
+        shadows.Dispose();
+        batcher.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        shaders.Dispose();
+    }
+}

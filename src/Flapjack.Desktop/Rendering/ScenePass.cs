@@ -1,0 +1,290 @@
+using System.Numerics;
+using Flapjack.Platform;
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>
+/// Draws one camera's view: shadow map, clear, solid meshes near to far, batter fills, outlines,
+/// blended meshes, sprites and lines far to near, then the batter drops as liquid on top.
+/// </summary>
+internal sealed class ScenePass
+{
+    /// <summary>How far outlines float above the surface they ring, in world units.</summary>
+    public const float OutlineLift = 0.003f;
+
+    private readonly ShaderSet shaders;
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly StaticBatcher batcher;
+    private readonly ShadowPass shadows;
+    private readonly MetaballPass metaballs;
+    private readonly List<DrawItem> items = new();
+    private readonly List<SpriteRenderer> drops = new();
+    private readonly Comparison<DrawItem> order = static (a, b) => DrawOrder.Compare(a.Key, b.Key);
+
+    private struct DrawItem
+    {
+        public DrawKey Key;
+        public Renderer? Renderer;
+        public StaticBatch? Batch;
+        public Platform.Material Material;
+    }
+
+    public ScenePass(ShaderSet shaders, MeshCache meshes, TextureCache textures, StaticBatcher batcher, ShadowPass shadows, MetaballPass metaballs)
+    {
+        this.shaders = shaders;
+        this.meshes = meshes;
+        this.textures = textures;
+        this.batcher = batcher;
+        this.shadows = shadows;
+        this.metaballs = metaballs;
+    }
+
+    /// <summary>Draw calls issued for meshes in the last frame, for the bench figures.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    public void BeginFrame() => MeshDrawCalls = 0;
+
+    public void Draw(World world, Camera camera, RenderTarget target, in SceneLight light)
+    {
+        var view = new CameraView(camera, target.Width, target.Height);
+        float shadowDistance = world.Quality.ShadowDistance;
+        shadows.Render(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, meshes, shaders);
+
+        target.Bind();
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor: RenderTarget.Clear(camera.BackgroundColor); break;
+            case CameraClearFlags.Depth: RenderTarget.Clear(null); break;
+        }
+
+        Collect(world, camera, view);
+        items.Sort(order);
+        preparedStage = null;
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        SetFrameUniforms(shaders.Lit, view, light, shadowDistance);
+        SetFrameUniforms(shaders.Cutout, view, light, shadowDistance);
+        SetFrameUniforms(shaders.Liquid, view, light, shadowDistance);
+
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableBackfaceCulling();
+        bool outlinesDrawn = false;
+        foreach (DrawItem item in items)
+        {
+            if (item.Key.Stage == DrawStage.Transparent && !outlinesDrawn)
+            {
+                DrawOutlines(world, camera, view);
+                outlinesDrawn = true;
+            }
+            PrepareStage(item.Key.Stage);
+            DrawItemNow(item, view);
+        }
+        if (!outlinesDrawn) DrawOutlines(world, camera, view);
+        Immediate.Flush();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.SetCullFace(1);
+        Rl.Rlgl.DisableBackfaceCulling();
+
+        if (metaballs.Accumulate(view, drops))
+        {
+            target.Bind();
+            metaballs.Composite(shaders);
+        }
+        Rl.Rlgl.DisableDepthTest();
+        camera.TargetTexture?.MarkDrawn();
+    }
+
+    private void Collect(World world, Camera camera, in CameraView view)
+    {
+        items.Clear();
+        drops.Clear();
+        int mask = camera.CullingMask;
+        foreach (Renderer renderer in world.Rendering.Renderers)
+        {
+            if ((mask & (1 << renderer.GameObject.Layer)) == 0 || renderer.Transform is RectTransform) continue;
+            Platform.Material? material = renderer.SharedMaterial;
+            if (material is null) continue;
+            Vector3 centre;
+            float radius;
+            switch (renderer)
+            {
+                case MeshRenderer mr:
+                    if (mr.GameObject.IsStatic || mr.Filter?.SharedMesh is not { } mesh) continue;
+                    centre = mr.Transform.TransformPoint(mesh.Bounds.Center);
+                    radius = mesh.Bounds.Extents.Length() * ShadowPass.MaxScale(mr.Transform);
+                    break;
+                case SkinnedMeshRenderer smr:
+                    if (smr.SharedMesh is not { } skinnedMesh) continue;
+                    centre = smr.Transform.TransformPoint(skinnedMesh.Bounds.Center);
+                    radius = skinnedMesh.Bounds.Extents.Length() * 1.5f * ShadowPass.MaxScale(smr.Transform);
+                    break;
+                case SpriteRenderer sr:
+                    if (sr.Sprite is null) continue;
+                    centre = sr.Transform.Position;
+                    radius = sr.LocalSize.Length() * ShadowPass.MaxScale(sr.Transform) * (material.Shader == ShaderKind.Metaball ? MetaballPass.SplatReach : 1f);
+                    if (material.Shader == ShaderKind.Metaball)
+                    {
+                        if (view.Frustum.MayContain(centre, radius)) drops.Add(sr);
+                        continue;
+                    }
+                    break;
+                case LineRenderer lr:
+                    if (lr.PositionCount < 2) continue;
+                    centre = lr.UseWorldSpace ? lr.GetPosition(0) : lr.Transform.TransformPoint(lr.GetPosition(0));
+                    radius = float.PositiveInfinity;
+                    break;
+                default:
+                    continue;
+            }
+            if (!float.IsPositiveInfinity(radius) && !view.Frustum.MayContain(centre, radius)) continue;
+            DrawStage stage = renderer is SpriteRenderer or LineRenderer ? DrawStage.Transparent : DrawOrder.StageOf(material.Shader, material.Transparent);
+            items.Add(new DrawItem
+            {
+                Key = new DrawKey(stage, renderer.SortingOrder, material.RenderQueue, view.DepthOf(centre)),
+                Renderer = renderer,
+                Material = material,
+            });
+        }
+        foreach (StaticBatch batch in batcher.Batches)
+        {
+            if (batch.Gpu is null || (mask & (1 << batch.Layer)) == 0) continue;
+            Bounds b = batch.Bounds;
+            if (!view.Frustum.MayContain(b.Center, b.Extents.Length())) continue;
+            Platform.Material material = batch.Material;
+            items.Add(new DrawItem
+            {
+                Key = new DrawKey(DrawOrder.StageOf(material.Shader, material.Transparent), 0, material.RenderQueue, view.DepthOf(b.Center)),
+                Batch = batch,
+                Material = material,
+            });
+        }
+    }
+
+    private DrawStage? preparedStage;
+
+    private void PrepareStage(DrawStage stage)
+    {
+        if (preparedStage == stage) return;
+        preparedStage = stage;
+        Immediate.Flush();
+        switch (stage)
+        {
+            case DrawStage.Opaque:
+                Rl.Rlgl.DisableColorBlend();
+                Rl.Rlgl.EnableDepthMask();
+                break;
+            case DrawStage.Cutout:
+                Rl.Rlgl.EnableColorBlend();
+                Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+                Rl.Rlgl.EnableDepthMask();
+                break;
+            default:
+                Rl.Rlgl.EnableColorBlend();
+                Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+                Rl.Rlgl.DisableDepthMask();
+                break;
+        }
+    }
+
+    private void DrawItemNow(in DrawItem item, in CameraView view)
+    {
+        switch (item.Renderer)
+        {
+            case null when item.Batch?.Gpu is { } batchMesh:
+                DrawSurface(batchMesh, item.Material, Matrix4x4.Identity);
+                break;
+            case MeshRenderer mr when mr.Filter?.SharedMesh is { } mesh && meshes.Get(mesh) is { } gpu:
+                DrawSurface(gpu, item.Material, mr.Transform.LocalToWorldMatrix);
+                break;
+            case SkinnedMeshRenderer smr when meshes.Get(smr) is { } skin:
+                DrawSurface(skin, item.Material, smr.Transform.LocalToWorldMatrix);
+                break;
+            case SpriteRenderer sr:
+                Rl.Rlgl.DisableBackfaceCulling();
+                WorldSprites.Draw(sr, item.Material, textures);
+                break;
+            case LineRenderer lr:
+                Rl.Rlgl.DisableBackfaceCulling();
+                WorldSprites.Draw(lr, item.Material, view, textures);
+                break;
+        }
+    }
+
+    /// <summary>One mesh through the program of its material; a mirroring transform turns the culled side round.</summary>
+    private void DrawSurface(GpuMesh gpu, Platform.Material material, Matrix4x4 world)
+    {
+        Immediate.Flush();
+        SurfaceProgram program = shaders.For(material.Shader);
+        program.SetSurface(material.Color, textures.Id(material.MainTexture), shadows.Texture);
+        if (program != shaders.Unlit) program.Set(program.Gloss, material.HasProperty("_Glossiness") ? material.GetFloat("_Glossiness") : DefaultGloss(material.Shader));
+        if (material.Shader == ShaderKind.Cutout)
+        {
+            Vector4 c = material.GetVector(DissolveCutout.CenterProperty);
+            program.Set(program.CutoutCenter, new Vector3(c.X, c.Y, c.Z));
+            program.Set(program.CutoutRadius, material.GetFloat(DissolveCutout.RadiusProperty));
+        }
+        if (material.Shader == ShaderKind.Liquid) program.Set(program.LiquidLevel, material.GetFloat("_Volum1"));
+        Rl.Rlgl.EnableBackfaceCulling();
+        bool mirrored = world.GetDeterminant() < 0f;
+        Rl.Rlgl.SetCullFace(mirrored ? 1 : 0);
+        Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(world));
+        MeshDrawCalls++;
+    }
+
+    private static float DefaultGloss(ShaderKind shader) => shader switch
+    {
+        ShaderKind.Cutout => 0.35f,
+        ShaderKind.Liquid => 0.3f,
+        _ => 0.06f,
+    };
+
+    /// <summary>
+    /// Outline rings in their colour, lifted off the surface, over a faint wider and narrower copy
+    /// of themselves for a soft glow.
+    /// </summary>
+    private void DrawOutlines(World world, Camera camera, in CameraView view)
+    {
+        Immediate.Flush();
+        preparedStage = null;
+        Rl.Rlgl.EnableColorBlend();
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.DisableDepthMask();
+        Rl.Rlgl.DisableBackfaceCulling();
+        int mask = camera.CullingMask;
+        SurfaceProgram program = shaders.Unlit;
+        foreach (Outline outline in world.Rendering.Outlines)
+        {
+            if (outline.EraseRenderer || outline.Ring is not { } ring || !outline.GameObject.ActiveInHierarchy) continue;
+            if ((mask & (1 << outline.GameObject.Layer)) == 0 || meshes.Get(ring) is not { } gpu) continue;
+            Matrix4x4 placed = outline.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(0f, OutlineLift, 0f);
+            Vector3 pivot = ring.Bounds.Center;
+            Platform.Color colour = outline.Color;
+            program.SetSurface(colour.WithAlpha(colour.A * 0.22f), TextureCache.White, TextureCache.White);
+            foreach (float spread in GlowSpreads)
+            {
+                Matrix4x4 grow = Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateScale(spread, 1f, spread) * Matrix4x4.CreateTranslation(pivot);
+                Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(grow * placed));
+            }
+            program.SetSurface(colour, TextureCache.White, TextureCache.White);
+            Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(placed));
+            MeshDrawCalls += 1 + GlowSpreads.Length;
+        }
+    }
+
+    private static readonly float[] GlowSpreads = [1.035f, 0.965f];
+
+    /// <summary>Light, eye and this camera's shadow map, for a lit program.</summary>
+    private void SetFrameUniforms(SurfaceProgram program, in CameraView view, in SceneLight light, float shadowDistance)
+    {
+        program.Set(program.LightDirection, light.Direction);
+        program.Set(program.LightColor, light.Color);
+        program.Set(program.Ambient, light.Ambient);
+        program.Set(program.ViewPosition, view.Position);
+        program.Set(program.ViewForward, view.Forward);
+        program.Set(program.ShadowInfo, shadows.Info(shadowDistance));
+        program.Set(program.ShadowBias, shadows.Bias);
+        program.Set(program.ShadowMatrix, shadows.Active ? shadows.Fit.ViewProjection : Matrix4x4.Identity);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Flapjack.Platform;
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>A compiled shader with a raylib material to draw meshes through it, and its uniform locations.</summary>
+internal sealed unsafe class SurfaceProgram
+{
+    public SurfaceProgram(Rl.Shader shader)
+    {
+        Shader = shader;
+        Material = Rl.Raylib.LoadMaterialDefault();
+        Material.Shader = shader;
+        LightDirection = Location("lightDirection");
+        LightColor = Location("lightColor");
+        Ambient = Location("ambientColor");
+        ViewPosition = Location("viewPosition");
+        ViewForward = Location("viewForward");
+        ShadowInfo = Location("shadowInfo");
+        ShadowBias = Location("shadowBias");
+        ShadowMatrix = Location("shadowMatrix");
+        Gloss = Location("gloss");
+        CutoutCenter = Location("cutoutCenter");
+        CutoutRadius = Location("cutoutRadius");
+        LiquidLevel = Location("liquidLevel");
+        TexelSize = Location("texelSize");
+        Threshold = Location("threshold");
+    }
+
+    public Rl.Shader Shader { get; }
+    public Rl.Material Material;
+    public int LightDirection { get; }
+    public int LightColor { get; }
+    public int Ambient { get; }
+    public int ViewPosition { get; }
+    public int ViewForward { get; }
+    public int ShadowInfo { get; }
+    public int ShadowBias { get; }
+    public int ShadowMatrix { get; }
+    public int Gloss { get; }
+    public int CutoutCenter { get; }
+    public int CutoutRadius { get; }
+    public int LiquidLevel { get; }
+    public int TexelSize { get; }
+    public int Threshold { get; }
+
+    /// <summary>The tint and main texture of the next mesh drawn with this program.</summary>
+    public void SetSurface(Platform.Color tint, uint textureId, uint shadowTextureId)
+    {
+        Material.Maps[0].Color = Colors.ToRaylib(tint);
+        Material.Maps[0].Texture.Id = textureId;
+        Material.Maps[1].Texture.Id = shadowTextureId;
+    }
+
+    public void Set(int location, float value)
+    {
+        if (location >= 0) Rl.Raylib.SetShaderValue(Shader, location, &value, Rl.ShaderUniformDataType.Float);
+    }
+
+    public void Set(int location, Vector2 value)
+    {
+        if (location >= 0) Rl.Raylib.SetShaderValue(Shader, location, &value, Rl.ShaderUniformDataType.Vec2);
+    }
+
+    public void Set(int location, Vector3 value)
+    {
+        if (location >= 0) Rl.Raylib.SetShaderValue(Shader, location, &value, Rl.ShaderUniformDataType.Vec3);
+    }
+
+    public void Set(int location, Vector4 value)
+    {
+        if (location >= 0) Rl.Raylib.SetShaderValue(Shader, location, &value, Rl.ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Sets a matrix given in the engine's row-vector form.</summary>
+    public void Set(int location, Matrix4x4 rowVectorMatrix)
+    {
+        if (location >= 0) Rl.Raylib.SetShaderValueMatrix(Shader, location, Matrix4x4.Transpose(rowVectorMatrix));
+    }
+
+    private int Location(string name) => Rl.Raylib.GetShaderLocation(Shader, name);
+
+    public void Unload()
+    {
+        Material.Shader = new Rl.Shader();
+        Rl.Raylib.UnloadShader(Shader);
+    }
+}
+
+/// <summary>Every shader the renderer draws with, compiled once when the window opens.</summary>
+internal sealed class ShaderSet : IDisposable
+{
+    public ShaderSet()
+    {
+        Lit = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.Fragment, "lit");
+        Cutout = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.FragmentWith("CUTOUT"), "cutout");
+        Liquid = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.FragmentWith("LIQUID"), "liquid");
+        Unlit = Compile(FlatShaderSource.UnlitVertex, FlatShaderSource.UnlitFragment, "unlit");
+        Depth = Compile(FlatShaderSource.UnlitVertex, FlatShaderSource.DepthFragment, "shadow depth");
+        Metaball = Compile(null, FlatShaderSource.MetaballFragment, "liquid threshold");
+    }
+
+    public SurfaceProgram Lit { get; }
+    public SurfaceProgram Cutout { get; }
+    public SurfaceProgram Liquid { get; }
+    public SurfaceProgram Unlit { get; }
+    public SurfaceProgram Depth { get; }
+    public SurfaceProgram Metaball { get; }
+
+    /// <summary>The program a mesh with this material is drawn with.</summary>
+    public SurfaceProgram For(ShaderKind kind) => kind switch
+    {
+        ShaderKind.Lit => Lit,
+        ShaderKind.Cutout => Cutout,
+        ShaderKind.Liquid => Liquid,
+        _ => Unlit,
+    };
+
+    private static SurfaceProgram Compile(string? vertex, string fragment, string name)
+    {
+        Rl.Shader shader = Rl.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Rl.Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"the {name} shader did not compile (see the messages above)");
+        return new SurfaceProgram(shader);
+    }
+
+    public void Dispose()
+    {
+        foreach (SurfaceProgram p in new[] { Lit, Cutout, Liquid, Unlit, Depth, Metaball }) p.Unload();
+    }
+}

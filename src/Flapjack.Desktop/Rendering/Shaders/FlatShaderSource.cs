@@ -1,0 +1,75 @@
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>GLSL of unlit meshes and outlines, the shadow casters' depth pass, and the liquid threshold.</summary>
+internal static class FlatShaderSource
+{
+    public const string UnlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a <= 0.002) discard;
+            finalColor = c;
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>
+    /// Turns the summed splats into one glossy liquid: alpha is the field's soft threshold, the
+    /// colour is the splats' weighted average (so two batters stay distinct), and the field's slope
+    /// gives a normal for a highlight and a darker rim.
+    /// </summary>
+    public const string MetaballFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        uniform float threshold;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 s = texture(texture0, fragTexCoord);
+            float field = s.a;
+            float blur = max(fwidth(field), 0.0001);
+            float alpha = smoothstep(threshold - blur, threshold + blur, field);
+            if (alpha <= 0.002) discard;
+            vec3 colour = s.rgb / max(field, 0.0001);
+            float dx = texture(texture0, fragTexCoord + vec2(texelSize.x, 0.0)).a - texture(texture0, fragTexCoord - vec2(texelSize.x, 0.0)).a;
+            float dy = texture(texture0, fragTexCoord + vec2(0.0, texelSize.y)).a - texture(texture0, fragTexCoord - vec2(0.0, texelSize.y)).a;
+            vec3 n = normalize(vec3(-dx, -dy, 0.35));
+            vec3 toLight = normalize(vec3(-0.45, 0.65, 0.6));
+            float diffuse = 0.78 + 0.22 * dot(n, toLight);
+            float inner = smoothstep(threshold, threshold * 2.4, field);
+            float highlight = pow(max(dot(reflect(-toLight, n), vec3(0.0, 0.0, 1.0)), 0.0), 28.0) * 0.55;
+            vec3 lit = colour * diffuse * mix(0.86, 1.04, inner) + vec3(highlight);
+            finalColor = vec4(lit, alpha * fragColor.a);
+        }
+        """;
+}

@@ -1,0 +1,135 @@
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>
+/// GLSL of the lit surfaces: smooth shading from the scene's key light, wrap lighting, a gentle
+/// rim, soft shadows from the shadow map, and the batter and liquid variants switched by defines.
+/// Kept as strings in the executable so the game never fails for a missing shader file.
+/// </summary>
+internal static class SurfaceShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 shadowMatrix;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragShadowPosition;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragShadowPosition = shadowMatrix * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec4 fragShadowPosition;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform vec4 shadowInfo;
+        uniform float shadowBias;
+        uniform float gloss;
+        #ifdef CUTOUT
+        uniform vec3 cutoutCenter;
+        uniform float cutoutRadius;
+        #endif
+        #ifdef LIQUID
+        uniform float liquidLevel;
+        #endif
+        out vec4 finalColor;
+
+        // Smooth 3x3 PCF: sixteen texels weighted by the sub-texel position, so the edge glides.
+        float shadowAt(vec3 normal, vec3 toLight)
+        {
+            if (shadowInfo.y <= 0.0) return 1.0;
+            float along = dot(fragPosition - viewPosition, viewForward);
+            float fade = 1.0 - smoothstep(shadowInfo.z, shadowInfo.w, along);
+            if (fade <= 0.0) return 1.0;
+            vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float slope = 1.0 - clamp(dot(normal, toLight), 0.0, 1.0);
+            float reference = p.z - shadowBias * (1.0 + 3.0 * slope);
+            float size = 1.0 / shadowInfo.x;
+            vec2 texel = p.xy * size - 0.5;
+            vec2 corner = floor(texel);
+            vec2 f = texel - corner;
+            int last = int(size) - 1;
+            float lit = 0.0;
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
+                {
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    ivec2 at = clamp(ivec2(corner) + ivec2(x, y), ivec2(0), ivec2(last));
+                    float stored = texelFetch(texture1, at, 0).r;
+                    lit += (reference <= stored ? 1.0 : 0.0) * wx * wy;
+                }
+            }
+            lit /= 9.0;
+            return mix(1.0, lit, fade * shadowInfo.y);
+        }
+
+        void main()
+        {
+            float edge = 1.0;
+        #ifdef CUTOUT
+            float distanceToCentre = distance(fragPosition, cutoutCenter);
+            float blur = max(fwidth(distanceToCentre), 0.0005);
+            edge = 1.0 - smoothstep(cutoutRadius - blur, cutoutRadius + blur, distanceToCentre);
+            if (cutoutRadius <= 0.0 || edge <= 0.002) discard;
+        #endif
+        #ifdef LIQUID
+            if (fragPosition.y > liquidLevel) discard;
+        #endif
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 base = texel * colDiffuse * fragColor;
+        #ifdef CUTOUT
+            // A slightly deeper, cooked tone near the rim of the batter.
+            float rim = smoothstep(cutoutRadius * 0.82, cutoutRadius, distanceToCentre);
+            base.rgb *= mix(1.0, 0.88, rim);
+        #endif
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -normalize(lightDirection);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float wrap = 0.45;
+            float diffuse = clamp((dot(n, toLight) + wrap) / (1.0 + wrap), 0.0, 1.0);
+            float shadow = shadowAt(n, toLight);
+            vec3 lightSum = ambientColor + lightColor * diffuse * shadow;
+            vec3 colour = base.rgb * lightSum;
+            float facing = clamp(dot(n, toEye), 0.0, 1.0);
+            float rimLight = pow(1.0 - facing, 3.0) * 0.22;
+            colour += rimLight * (lightColor * 0.6 + ambientColor * 0.4) * (0.4 + 0.6 * shadow);
+            vec3 halfway = normalize(toLight + toEye);
+            float highlight = pow(clamp(dot(n, halfway), 0.0, 1.0), 40.0) * gloss * shadow;
+            colour += highlight * lightColor;
+            finalColor = vec4(colour, base.a * edge);
+        }
+        """;
+
+    /// <summary>The fragment shader with a variant switched on.</summary>
+    public static string FragmentWith(string define) => Fragment.Replace("#version 330", "#version 330\n#define " + define, StringComparison.Ordinal);
+}

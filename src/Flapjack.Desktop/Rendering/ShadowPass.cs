@@ -1,0 +1,118 @@
+using System.Numerics;
+using Flapjack.Platform;
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>
+/// Renders the shadow casters near the camera into a depth map seen from the directional light;
+/// the lit shaders read it with soft PCF and fade it out towards the shadow distance.
+/// </summary>
+internal sealed class ShadowPass : IDisposable
+{
+    /// <summary>Texels per side: few enough that the 3×3 filter gives a soft edge of a few centimetres.</summary>
+    public const int MapSize = 640;
+
+    /// <summary>How dark a full shadow is: the direct light it takes away.</summary>
+    public const float Strength = 0.62f;
+
+    /// <summary>Share of the shadow distance where shadows start fading out.</summary>
+    public const float FadeStart = 0.7f;
+
+    private readonly uint framebuffer;
+    private readonly uint depthTexture;
+
+    public ShadowPass()
+    {
+        framebuffer = Rl.Rlgl.LoadFramebuffer();
+        depthTexture = Rl.Rlgl.LoadTextureDepth(MapSize, MapSize, false);
+        Rl.Rlgl.FramebufferAttach(framebuffer, depthTexture, Rl.FramebufferAttachType.Depth, Rl.FramebufferAttachTextureType.Texture2D, 0);
+        Available = Rl.Rlgl.FramebufferComplete(framebuffer);
+        Rl.Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>False when this GL cannot render depth-only targets; then nothing casts shadows.</summary>
+    public bool Available { get; }
+
+    /// <summary>Whether the last <see cref="Render"/> made a shadow map for the camera being drawn.</summary>
+    public bool Active { get; private set; }
+
+    public ShadowFit Fit { get; private set; }
+
+    public uint Texture => Active ? depthTexture : TextureCache.White;
+
+    /// <summary>The shader values for receivers: texel size, strength, fade start, fade end.</summary>
+    public Vector4 Info(float distance) => Active ? new Vector4(1f / MapSize, Strength, distance * FadeStart, distance) : Vector4.Zero;
+
+    /// <summary>The depth bias in the map's 0..1 depth: a little over a texel.</summary>
+    public float Bias => Active ? Fit.TexelSize(MapSize) * 1.2f / Fit.DepthRange : 0f;
+
+    /// <summary>Draws the casters into the map; leaves the map inactive when there is nothing to do.</summary>
+    public void Render(Camera camera, in CameraView view, in SceneLight light, float distance, IReadOnlyList<Renderer> renderers,
+        IReadOnlyList<StaticBatch> batches, MeshCache meshes, ShaderSet shaders)
+    {
+        Active = false;
+        if (!Available || distance <= 0f || !light.FromScene) return;
+        Fit = ShadowFit.Compute(camera, view.Width / (float)Math.Max(1, view.Height), distance, light.Direction, MapSize);
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableFramebuffer(framebuffer);
+        Rl.Rlgl.Viewport(0, 0, MapSize, MapSize);
+        Rl.Rlgl.DisableScissorTest();
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.ClearScreenBuffers();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableColorBlend();
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Fit.View));
+        Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Fit.Projection));
+
+        Rl.Material material = shaders.Depth.Material;
+        int mask = camera.CullingMask;
+        foreach (Renderer renderer in renderers)
+        {
+            if (!renderer.CastShadows || (mask & (1 << renderer.GameObject.Layer)) == 0) continue;
+            if (renderer.SharedMaterial is not { } m || !Casts(m.Shader)) continue;
+            GpuMesh? gpu;
+            Bounds local;
+            switch (renderer)
+            {
+                case MeshRenderer mr when !mr.GameObject.IsStatic && mr.Filter?.SharedMesh is { } mesh:
+                    local = mesh.Bounds;
+                    if (!Fit.Catches(renderer.Transform.TransformPoint(local.Center), local.Extents.Length() * MaxScale(renderer.Transform))) continue;
+                    gpu = meshes.Get(mesh);
+                    break;
+                case SkinnedMeshRenderer smr when smr.SharedMesh is { } skinnedMesh:
+                    local = skinnedMesh.Bounds;
+                    if (!Fit.Catches(renderer.Transform.TransformPoint(local.Center), local.Extents.Length() * 1.5f * MaxScale(renderer.Transform))) continue;
+                    gpu = meshes.Get(smr);
+                    break;
+                default:
+                    continue;
+            }
+            if (gpu is not null) Rl.Raylib.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        }
+        foreach (StaticBatch batch in batches)
+        {
+            if (!batch.CastShadows || batch.Gpu is null || (mask & (1 << batch.Layer)) == 0 || !Casts(batch.Material.Shader)) continue;
+            if (!Fit.Catches(batch.Bounds.Center, batch.Bounds.Extents.Length())) continue;
+            Rl.Raylib.DrawMesh(batch.Gpu.Handle, material, Matrix4x4.Identity);
+        }
+        Rl.Rlgl.DisableFramebuffer();
+        Active = true;
+    }
+
+    private static bool Casts(ShaderKind shader) => shader is ShaderKind.Lit or ShaderKind.Unlit or ShaderKind.Liquid;
+
+    public static float MaxScale(Transform t)
+    {
+        Vector3 s = t.LossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
+    public void Dispose()
+    {
+        // Unloading the framebuffer deletes its depth texture too.
+        Rl.Rlgl.UnloadFramebuffer(framebuffer);
+    }
+}

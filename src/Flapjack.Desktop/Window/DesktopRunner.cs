@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Flapjack.Game;
+
+namespace Flapjack.Desktop;
+
+/// <summary>The window's frame loop: read the window, step the game, present; stop on close or after N frames.</summary>
+public static class DesktopRunner
+{
+    /// <summary>
+    /// Runs until the window closes or <paramref name="frames"/> frames have run. With a screenshot
+    /// path, the last frame is saved there as a PNG. With <paramref name="bench"/>, frames run
+    /// uncapped and their times are returned.
+    /// </summary>
+    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, bool bench = false)
+    {
+        var stats = new FrameStats(frames ?? 100_000);
+        var clock = new Stopwatch();
+        for (int frame = 0; ; frame++)
+        {
+            bool last = frames.HasValue && frame >= frames.Value - 1;
+            if (window.CloseRequested)
+            {
+                // One more frame so the picture asked for shows what the player saw last.
+                if (screenshot is null) break;
+                last = true;
+            }
+            window.Refresh();
+            host.World.Screen.Resize(window.Screen.Width, window.Screen.Height);
+            window.ApplyFrameRate(bench ? 0 : host.World.Application.TargetFrameRate);
+            if (last && screenshot is not null) host.World.Renderer.RequestScreenshot(screenshot, 1);
+
+            clock.Restart();
+            host.Step(window.FrameTime);
+            stats.Add(clock.Elapsed.TotalMilliseconds);
+            if (last) break;
+        }
+        return stats;
+    }
+}

@@ -1,0 +1,68 @@
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop;
+
+/// <summary>
+/// The game's native window: portrait, resizable, with the game screen as the largest 9:16
+/// rectangle in the middle and warm dark bars around it.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Flapjack";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Colour of the bars beside the game screen: a dark, warm brown.</summary>
+    public static readonly Rl.Color BarColor = new(38, 27, 22, 255);
+
+    private int targetFrameRate = int.MinValue;
+    private bool closed;
+
+    private DesktopWindow() => Refresh();
+
+    /// <summary>The game screen inside the window, in window pixels from the top-left.</summary>
+    public PixelRect Screen { get; private set; }
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Opens the window, or returns the reason it cannot be opened (there is no display).</summary>
+    public static (DesktopWindow? Window, string? Error) Open(int width = DefaultWidth, int height = DefaultHeight)
+    {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem) return (null, problem);
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
+        Rl.Raylib.InitWindow(width, height, Title);
+        if (!Rl.Raylib.IsWindowReady()) return (null, "the window could not be opened (see the messages above)");
+        Rl.Raylib.SetWindowMinSize(90, 160);
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        return (new DesktopWindow(), null);
+    }
+
+    public bool CloseRequested => Rl.Raylib.WindowShouldClose();
+
+    /// <summary>Reads the window size and places the game screen in it; call once per frame.</summary>
+    public void Refresh()
+    {
+        Width = Rl.Raylib.GetScreenWidth();
+        Height = Rl.Raylib.GetScreenHeight();
+        Screen = Letterbox.Fit(Width, Height);
+    }
+
+    /// <summary>Follows the frame rate the game asks for (zero or less: as fast as possible).</summary>
+    public void ApplyFrameRate(int framesPerSecond)
+    {
+        if (framesPerSecond == targetFrameRate) return;
+        targetFrameRate = framesPerSecond;
+        Rl.Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+    }
+
+    public float FrameTime => Rl.Raylib.GetFrameTime();
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Rl.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>
+/// Switches between the counter view, the cooking close-up and the eating view: a snapshot of the
+/// view being left covers the screen and shrinks to nothing, uncovering the new view.
+/// Also holds the scene's cameras and the photo flash.
+/// </summary>
+public sealed class CameraCutTo : Behaviour
+{
+    public const float CutSeconds = 0.8f;
+
+    public RenderCaptureCamera renderCaptureCamera = null!;
+    public RawImage rawImage = null!;
+    public Camera MainCam = null!;
+    public Camera EatCam = null!;
+    public Camera TakingPhotoCam = null!;
+    public Camera CookCam = null!;
+    public Image TakingPhotoMomentImage = null!;
+
+    public static CameraCutTo instance => Singleton.Get<CameraCutTo>();
+
+    protected override void Awake() => Singleton.Register(this);
+
+    public void CutTo(Camera currentCam, Camera targetCam, RawImage rawImage, Action? call)
+    {
+        if (rawImage.Texture is null) rawImage.Color = Color.TransparentWhite;
+        RenderCaptureManager.Instance.Capture(renderCaptureCamera, (texture, sprite) =>
+        {
+            Transform pose = targetCam == EatCam ? TakingPhotoCam.Transform : targetCam.Transform;
+            renderCaptureCamera.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+            rawImage.Texture = texture;
+            rawImage.Color = Color.White;
+            currentCam.Depth = 0f;
+            targetCam.Depth = 1f;
+            UIManager.instance.SettleCanvas.SetActive(false);
+            // The overlay shows the texture; the sprite has no user.
+            World.Destroy(sprite);
+        });
+        Tweens.Scale(rawImage.Transform, Vector3.Zero, CutSeconds).OnComplete(() =>
+        {
+            ReleaseSnapshot(rawImage);
+            rawImage.Color = Color.TransparentWhite;
+            rawImage.Transform.LocalScale = Vector3.One;
+            call?.Invoke();
+        });
+    }
+
+    public void Init()
+    {
+        MainCam.Depth = 1f;
+        EatCam.Depth = 0f;
+        ReleaseSnapshot(rawImage);
+        rawImage.Transform.LocalScale = Vector3.One;
+        rawImage.Color = Color.TransparentWhite;
+    }
+
+    private void ReleaseSnapshot(RawImage overlay)
+    {
+        if (overlay.Texture is { } snapshot) World.Destroy(snapshot);
+        overlay.Texture = null;
+    }
+}

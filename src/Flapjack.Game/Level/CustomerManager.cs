@@ -1,0 +1,113 @@
+using System.Numerics;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>
+/// Starts every level: picks the order and a customer (a shuffle bag, so nobody comes twice before
+/// everyone came once), walks the customer to the counter, then shows the order bubble and the
+/// start button. While the customer waits it plays a wait animation at an interval.
+/// Its own object is the customer group: every direct child is one customer.
+/// </summary>
+public sealed class CustomerManager : Behaviour
+{
+    public const float WalkInSeconds = 1.5f;
+
+    private Vector3 StartPoint;
+    public Transform BuyPoint = null!;
+    public Transform FinishPoint = null!;
+    public List<CustomerBehaviour> PeopleList = new();
+    public List<Transform> PatternEattingTrans = new();
+    public Animator currentAnim = null!;
+    public CustomerBehaviour currentCustomer = null!;
+    public Image eatImage = null!;
+    public float maxWaitTime = 20f;
+    public string[] waitAnim = [];
+    public bool isStartTimer;
+    private float timer;
+
+    public static CustomerManager instance => Singleton.Get<CustomerManager>();
+
+    /// <summary>Time gathered towards the next wait animation.</summary>
+    public float WaitTimer => timer;
+
+    protected override void Awake()
+    {
+        Singleton.Register(this);
+        StartPoint = Transform.Position;
+    }
+
+    protected override void Start() => Init();
+
+    public void Init()
+    {
+        PatternsManager patterns = PatternsManager.instance;
+        int a = Random.Range(0, patterns.patternsList.Count);
+        Pattern order = patterns.patternsList[a];
+        eatImage.Sprite = order.sprite;
+        patterns.currentPattern = order;
+        ColorBottlesManager.instance.FilterBottle();
+        foreach (Pattern p in patterns.patternsList) p.GameObject.SetActive(p == order);
+
+        if (PeopleList.Count == 0) FillPeopleList();
+        int b = Random.Range(0, PeopleList.Count);
+        currentCustomer = PeopleList[b];
+
+        Transform holder = currentCustomer.pancakeTrans;
+        Transform pose = PatternEattingTrans[a];
+        holder.LocalPosition = pose.LocalPosition;
+        holder.LocalRotation = pose.LocalRotation;
+        holder.LocalScale = pose.LocalScale;
+
+        foreach (Transform child in Transform.Children)
+            child.GameObject.SetActive(child.GameObject == currentCustomer.GameObject);
+        currentAnim = currentCustomer.GetComponent<Animator>()!;
+        PeopleList.Remove(currentCustomer);
+        currentAnim.Play("Walk");
+
+        Transform.Position = StartPoint;
+        Transform.Rotation = Quaternion.Identity;
+        // A walk still under way (the next-customer key mid-walk) would fight the new one.
+        Tweens.Kill(Transform);
+        Tweens.Move(Transform, BuyPoint.Position, WalkInSeconds).OnComplete(Arrive);
+    }
+
+    public void FillPeopleList()
+    {
+        foreach (Transform child in Transform.Children)
+            PeopleList.Add(child.GameObject.GetComponent<CustomerBehaviour>()!);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.A)) React("1");
+        if (Input.GetKeyDown(Key.B)) React("bad");
+        if (Input.GetKeyDown(Key.C)) React("happy");
+
+        if (isStartTimer)
+        {
+            timer += Time.DeltaTime;
+            if (timer > maxWaitTime)
+            {
+                timer = 0f;
+                currentAnim.Play(waitAnim[Random.Range(0, waitAnim.Length)]);
+            }
+        }
+
+        if (Input.GetKeyDown(Key.N)) Init();
+    }
+
+    private void React(string face)
+    {
+        currentAnim.Play(face, 1);
+        currentAnim.Play("take", 0);
+    }
+
+    private void Arrive()
+    {
+        currentAnim.Play("Idle");
+        isStartTimer = true;
+        UIManager.instance.StartPlayButton.GameObject.SetActive(true);
+        eatImage.Transform.Parent!.GameObject.SetActive(true);
+    }
+}

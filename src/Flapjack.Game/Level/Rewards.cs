@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Numerics;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>
+/// The level's score and the settlement screen: the photo of the eating moment and one to three
+/// stars with a rating banner.
+/// </summary>
+public sealed class Rewards : Behaviour
+{
+    public const float TwoStarScore = 30f;
+    public const float ThreeStarScore = 60f;
+    public const float StarPopInterval = 0.4f;
+
+    public const int CoinsPerLevel = 100;
+    public const int CoinCurveType = 2;
+
+    public RawImage photo = null!;
+    public CoinTweenPanel coinTweenPanel = null!;
+    public Transform startTrans = null!;
+    public Transform targetTrans = null!;
+    public Transform midleObj = null!;
+    public float score;
+    public bool isMatching;
+    public GameObject[] lightStars = [];
+    public GameObject[] EPIC = [];
+    private bool isGetMoneny;
+
+    public static Rewards instance => Singleton.Get<Rewards>();
+
+    protected override void Awake()
+    {
+        Singleton.Register(this);
+        coinTweenPanel.onReceivedCoin += OnCoinArrived;
+        Init();
+    }
+
+    /// <summary>One coin image landed: the total rises and is stored at once, so no shown coin is ever lost.</summary>
+    private void OnCoinArrived(int coin)
+    {
+        UIManager ui = UIManager.instance;
+        ui.MoneyCount += coin;
+        ui.ShowMoney();
+        World.Prefs.SetFloat(StoredKeys.Money, ui.MoneyCount);
+    }
+
+    /// <summary>The collect button: 100 coins fly into the counter; after the last, the next level begins.</summary>
+    public void GetCoins()
+    {
+        if (isGetMoneny) return;
+        isGetMoneny = true;
+        coinTweenPanel.ShowCoins(startTrans.Position, targetTrans, CoinsPerLevel, CoinCurveType, OnLastCoin, 1f);
+    }
+
+    private void OnLastCoin()
+    {
+        LevelManager.instance.NextLevel();
+        CameraCutTo cut = CameraCutTo.instance;
+        cut.CutTo(cut.EatCam, World.Rendering.MainCamera!, cut.rawImage, LevelReset.Run);
+    }
+
+    /// <summary>Marks a colour match; a mismatch leaves an earlier match in place.</summary>
+    public void ScoreCheck(string color, string targetColor)
+    {
+        if (string.Equals(color, targetColor, StringComparison.Ordinal)) isMatching = true;
+    }
+
+    /// <summary>Opens the settlement: stars by score, and the photo from the photo viewpoint.</summary>
+    public void OnOpen()
+    {
+        StartCoroutine(ShowStars());
+        midleObj.LocalScale = Vector3.Zero;
+        RenderCaptureManager.Instance.Capture(CameraCutTo.instance.renderCaptureCamera, (texture, sprite) =>
+        {
+            if (photo.Texture is { } previous) World.Destroy(previous);
+            photo.Texture = texture;
+            World.Destroy(sprite);
+        });
+        photo.GameObject.SetActive(true);
+        Tweens.Scale(midleObj, Vector3.One, 0.5f).SetEase(Ease.OutBack);
+    }
+
+    public void OnClose() => Init();
+
+    public void Init()
+    {
+        isGetMoneny = false;
+        for (int index = 0; index < 3; index++)
+        {
+            lightStars[index].SetActive(false);
+            EPIC[index].SetActive(false);
+        }
+        score = 0f;
+    }
+
+    /// <summary>Whether the collect button was accepted in this level.</summary>
+    public bool HasCollected => isGetMoneny;
+
+    private IEnumerator ShowStars()
+    {
+        if (score >= ThreeStarScore)
+        {
+            EPIC[2].SetActive(true);
+            for (int i = 0; i < lightStars.Length; i++)
+            {
+                yield return new WaitForSeconds(StarPopInterval);
+                PopStar(lightStars[i]);
+            }
+        }
+        else if (score >= TwoStarScore)
+        {
+            EPIC[1].SetActive(true);
+            for (int i = 0; i < lightStars.Length - 1; i++)
+            {
+                yield return new WaitForSeconds(StarPopInterval);
+                PopStar(lightStars[i]);
+            }
+        }
+        else
+        {
+            lightStars[0].SetActive(true);
+            EPIC[0].SetActive(true);
+        }
+    }
+
+    private void PopStar(GameObject star)
+    {
+        star.Transform.LocalScale = Vector3.Zero;
+        star.SetActive(true);
+        Tweens.Scale(star.Transform, Vector3.One, 0.3f).SetEase(Ease.OutBack);
+    }
+}

@@ -1,0 +1,77 @@
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>
+/// Captures a camera's view into a texture and sprite at the end of the frame, and keeps captures
+/// as PNG files in a folder: save, list and load, delete.
+/// </summary>
+public sealed class RenderCaptureManager : Behaviour
+{
+    /// <summary>The manager, created on first use.</summary>
+    public static RenderCaptureManager Instance
+    {
+        get
+        {
+            RenderCaptureManager? existing = Singleton.Find<RenderCaptureManager>();
+            if (existing is not null) return existing;
+            GameObject holder = World.Current.CreateObject("RenderCaptureManager");
+            RenderCaptureManager created = holder.AddComponent<RenderCaptureManager>();
+            Singleton.Register(created);
+            return created;
+        }
+    }
+
+    protected override void Awake() => Singleton.Register(this);
+
+    public void Capture(RenderCaptureCamera rendercamera, Action<Texture2D, Sprite>? onCaptured)
+    {
+        rendercamera.GameObject.SetActive(true);
+        rendercamera.Capture((texture, sprite) => onCaptured?.Invoke(texture, sprite));
+    }
+
+    /// <summary>Captures and writes the PNG to <paramref name="path"/>/<paramref name="filename"/>.png, then calls back.</summary>
+    /// <exception cref="ArgumentException">The file name has folder parts, so the file would land outside the folder.</exception>
+    public void CaptureAndSave(string filename, string path, RenderCaptureCamera rendercamera, Action<Texture2D, Sprite>? onCaptured, bool showDirectory = false)
+    {
+        CaptureFiles.RequirePlainName(filename);
+        if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+        Capture(rendercamera, (texture, sprite) =>
+        {
+            File.WriteAllBytes(Path.Combine(path, filename + ".png"), texture.EncodeToPNG());
+            onCaptured?.Invoke(texture, sprite);
+        });
+    }
+
+    /// <summary>Every "*.png" file directly in the folder, loaded, in the order the file system lists them.</summary>
+    public Texture2D[] GetTexsFromDirectory(string path)
+    {
+        string[] files = Directory.GetFiles(path, "*.png", SearchOption.TopDirectoryOnly);
+        var textures = new Texture2D[files.Length];
+        for (int i = 0; i < files.Length; i++) textures[i] = GetTexByFilePath(files[i]);
+        return textures;
+    }
+
+    /// <summary>Loads a PNG file as a texture of the image's size.</summary>
+    /// <exception cref="InvalidDataException">The file is not a PNG image the game can read.</exception>
+    public Texture2D GetTexByFilePath(string filepath)
+    {
+        byte[] bytes;
+        using (var stream = new FileStream(filepath, FileMode.Open, FileAccess.Read))
+            bytes = CaptureFiles.ReadAll(stream);
+        var texture = new Texture2D(0, 0, name: Path.GetFileNameWithoutExtension(filepath));
+        texture.LoadImage(bytes);
+        return texture;
+    }
+
+    public void DeleteTexFromDirectory(string path)
+    {
+        foreach (string file in Directory.GetFiles(path, "*.png", SearchOption.TopDirectoryOnly))
+            if (File.Exists(file)) File.Delete(file);
+    }
+
+    public void DeleteTex(string filepath)
+    {
+        if (File.Exists(filepath)) File.Delete(filepath);
+    }
+}

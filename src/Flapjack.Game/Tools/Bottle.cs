@@ -1,0 +1,80 @@
+using System.Numerics;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>
+/// One squeeze bottle: remembers its home pose and finds its nozzle; while the pointer is held on
+/// the placed bottle it squeezes the bottle's mesh and drives its batter emitter.
+/// </summary>
+public sealed class Bottle : Behaviour
+{
+    public const string NozzleName = "PullPos";
+    public const float RelaxRate = 0.2f;
+    public const float MaxSqueezeAmount = 0.1f;
+    public const float MaxAmplification = 18f;
+    public const float AmplificationPerSecond = 10f;
+    public const float FastPourAmplification = 9f;
+    public const float SlowPourAmplification = 3f;
+    public const float FastPourInterval = 0.05f;
+    public const float SlowPourInterval = 0.1f;
+
+    public Color color = Color.White;
+    public Vector3 originalPos;
+    public Quaternion originalRotation = Quaternion.Identity;
+    public Transform? pullPos;
+    public string colorName = "";
+    public Water2DEmitter emitter = null!;
+    public List<StretchModifier> stretch = new();
+
+    protected override void Awake()
+    {
+        originalPos = Transform.Position;
+        originalRotation = Transform.Rotation;
+        pullPos ??= Transform.Find(NozzleName);
+        stretch = GameObject.GetComponentsInChildren<StretchModifier>(includeInactive: true);
+    }
+
+    protected override void Update()
+    {
+        bool pouring = Input.PointerHeld && Dragger.Instance.startPull && PatternsManager.instance.startCooking;
+        if (!pouring)
+        {
+            Relax();
+            return;
+        }
+        if (ColorBottlesManager.instance.currentBottle?.GameObject != GameObject) return;
+
+        GameObject pressFinger = GameTip.instance.pressFinger.GameObject;
+        if (pressFinger.ActiveInHierarchy) pressFinger.SetActive(false);
+
+        float dt = Time.DeltaTime;
+        foreach (StretchModifier s in stretch)
+        {
+            if (s.Amount <= MaxSqueezeAmount) s.Amount += dt;
+            if (s.Amplification <= MaxAmplification) s.Amplification += AmplificationPerSecond * dt;
+            float a = s.Amplification;
+            if (a >= FastPourAmplification)
+            {
+                emitter.PullFluid();
+                emitter.spawnInterval = Mathx.Lerp(emitter.spawnInterval, FastPourInterval, 2f * dt);
+            }
+            else if (a >= SlowPourAmplification)
+            {
+                emitter.PullFluid();
+                emitter.spawnInterval = Mathx.Lerp(emitter.spawnInterval, SlowPourInterval, 2f * dt);
+            }
+        }
+    }
+
+    private void Relax()
+    {
+        foreach (StretchModifier s in stretch)
+        {
+            s.Amount = Mathx.Lerp(s.Amount, 0f, RelaxRate);
+            // Derived from the new amount, so it collapses at once while the amount decays.
+            s.Amplification = Mathx.Lerp(s.Amount, 0f, RelaxRate);
+        }
+        emitter.DoClearWater();
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>
+/// The bottle set: shows the bottles the ordered pattern needs, remembers the bottle placed over a
+/// part, sends bottles home, and runs the outline stage before cooking (pressing drips batter
+/// under the outline bottle). Its own transform is the parent of the set.
+/// </summary>
+public sealed class ColorBottlesManager : Behaviour
+{
+    public const string DripPath = "fluid";
+    public const float DripScale = 0.03f;
+    public const float HomeMoveSeconds = 0.5f;
+    public const float HomeTurnSeconds = 0.3f;
+
+    public List<Bottle> bottles = new();
+    public Bottle? currentBottle;
+    public Bottle outlineBottle = null!;
+    public bool startOutline;
+    public bool startPull;
+    public GameObject whiteBottle = null!;
+    public GameObject orangeBottle = null!;
+    public GameObject milkyWhiteBottle = null!;
+    public GameObject blackBottle = null!;
+
+    public static ColorBottlesManager instance => Singleton.Get<ColorBottlesManager>();
+
+    protected override void Awake() => Singleton.Register(this);
+
+    public void Init()
+    {
+        Transform.Position = Vector3.Zero;
+        foreach (Bottle b in bottles)
+        {
+            b.Transform.LocalScale = Vector3.One;
+            b.Transform.Position = b.originalPos;
+            b.Transform.Rotation = b.originalRotation;
+        }
+    }
+
+    /// <summary>Shows only the bottles the ordered pattern needs.</summary>
+    public void FilterBottle()
+    {
+        switch (PatternsManager.instance.currentPattern?.id)
+        {
+            case 0:
+                whiteBottle.SetActive(true);
+                blackBottle.SetActive(true);
+                orangeBottle.SetActive(false);
+                milkyWhiteBottle.SetActive(false);
+                break;
+            case 1 or 2 or 3:
+                milkyWhiteBottle.SetActive(true);
+                orangeBottle.SetActive(true);
+                whiteBottle.SetActive(false);
+                blackBottle.SetActive(false);
+                break;
+        }
+    }
+
+    /// <summary>The placed bottle stops pouring and goes home; back home with the pattern full, the continue button shows.</summary>
+    public void ResetCurrentBottle()
+    {
+        foreach (Bottle b in bottles)
+        {
+            if (currentBottle is null || b.GameObject != currentBottle.GameObject) continue;
+            Dragger.Instance.startPull = false;
+            Tweens.Move(b.Transform, b.originalPos, HomeMoveSeconds).OnComplete(CheckPatternComplete);
+            Tweens.RotateQuaternion(b.Transform, b.originalRotation, HomeTurnSeconds);
+            b.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    public void ResetBottle(Bottle bottle)
+    {
+        Tweens.Move(bottle.Transform, bottle.originalPos, HomeMoveSeconds);
+        Tweens.RotateQuaternion(bottle.Transform, bottle.originalRotation, HomeTurnSeconds);
+        bottle.Transform.LocalScale = Vector3.One;
+    }
+
+    protected override void Update()
+    {
+        if (!startOutline) return;
+        if (Input.PointerDown)
+        {
+            Tweens.Play(outlineBottle.Transform);
+            SpawnDrip();
+        }
+        if (Input.PointerHeld) SpawnDrip();
+        if (Input.PointerUp) Tweens.Pause(outlineBottle.Transform);
+    }
+
+    private void CheckPatternComplete()
+    {
+        Pattern? pattern = PatternsManager.instance.currentPattern;
+        if (pattern is null || pattern.needFillCount > pattern.currentFillCount || PatternsManager.instance.isMakingOver) return;
+        UIManager.instance.TipImageBg.GameObject.SetActive(false);
+        UIManager.instance.CookProgressBarCanvas.SetActive(false);
+        GameTip.instance.ContinueButton.GameObject.SetActive(true);
+    }
+
+    private void SpawnDrip()
+    {
+        Vector3 at = outlineBottle.Transform.Position - 0.1f * Vector3.UnitY;
+        Transform? drip = ObjectPoolManager.Instance.Spawn(DripPath, at, Quaternion.Identity, -1f);
+        if (drip is not null) drip.LocalScale = new Vector3(DripScale);
+    }
+}

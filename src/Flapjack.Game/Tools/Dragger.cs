@@ -1,0 +1,233 @@
+using System.Numerics;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>
+/// Lets the player pick up a squeeze bottle, carry it over the pan at a height and tilt that follow
+/// how far into the scene it is dragged, aim its nozzle at a part (guide line and outline show the
+/// aim) and drop it there to colour the part and bring the bottle into pouring position.
+/// </summary>
+public sealed class Dragger : Behaviour
+{
+    public const string BottleTag = "colorbottle";
+    public const int PartLayerMask = 1 << 11;
+    public const float AimRayLength = 100f;
+    public const float OverPanZ = -31f;
+    public const float ReturnMoveSeconds = 0.3f;
+    public const float ReturnTurnSeconds = 0.2f;
+    public const float RestoreScaleSeconds = 0.2f;
+    public const float PlaceSeconds = 0.3f;
+    public const float MinX = 7.4f, MaxX = 8.0527f, MinZ = -31.6f, MaxZ = -30.625f;
+
+    public bool startPull;
+    public Vector2 bottleZ;
+    public Vector2 floatZ;
+    public Vector2 rotationX;
+    public Vector2 rotationZ;
+    public Vector2 height;
+    public bool isDrag;
+    public Bottle? obj;
+    public Vector3 objStartPos;
+    public Vector3 mousePos;
+    public LineRenderer line = null!;
+    public Material allowedMaterials = null!;
+    public Material notAllowedMaterials = null!;
+    public Vector3 newEuler;
+    public Transform spawnFluidPos = null!;
+
+    // A bottle moving into pouring position cannot be swapped for another mid-move.
+    private bool isPlacing;
+
+    public static Dragger Instance => Singleton.Get<Dragger>();
+
+    protected override void Awake()
+    {
+        Singleton.Register(this);
+        line = GameObject.GetComponentInChildren<LineRenderer>(includeInactive: true)!;
+    }
+
+    protected override void Update()
+    {
+        ColorBottlesManager bottles = ColorBottlesManager.instance;
+        if (bottles.currentBottle is null && startPull) startPull = false;
+
+        Camera cam = CameraCutTo.instance.CookCam;
+        if (cam.GameObject.ActiveInHierarchy && PatternsManager.instance.startCooking && bottles.startPull)
+            DragObj(cam, BottleTag);
+
+        if (startPull) line.GameObject.SetActive(false);
+        else MeshDeformerInput.instance.emitter.ClearAll();
+    }
+
+    public void DragObj(Camera cam, string tag)
+    {
+        if (Input.PointerDown && !startPull && !PatternsManager.instance.isMakingOver && !isPlacing) Grab(cam, tag);
+        if (Input.PointerHeld && isDrag && obj is not null) Carry(cam, obj);
+        if (Input.PointerUp && !startPull) Drop();
+    }
+
+    private void Grab(Camera cam, string tag)
+    {
+        if (!Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition3), out RaycastHit hit))
+        {
+            obj = null;
+            return;
+        }
+        if (hit.Collider!.GameObject.Tag != tag) return;
+        Bottle? grabbed = hit.Collider.GameObject.GetComponent<Bottle>();
+        GameTip.instance.finger.GameObject.SetActive(false);
+        if (grabbed is not null)
+        {
+            objStartPos = cam.WorldToScreenPoint(grabbed.Transform.Position);
+            // A bottle caught on its way home finishes that trip at once (its arrival may show the
+            // continue button), then follows the pointer from where it was caught.
+            Tweens.Kill(grabbed.Transform, complete: true);
+        }
+        mousePos = Input.PointerPosition3;
+        isDrag = true;
+        obj = grabbed;
+    }
+
+    private void Carry(Camera cam, Bottle bottle)
+    {
+        Vector3 screen = objStartPos + Input.PointerPosition3 - mousePos;
+        float t = cam.ScreenToWorldPoint(screen).Z;
+        Pattern pattern = PatternsManager.instance.currentPattern!;
+        Vector3 nozzle = bottle.pullPos!.Position;
+
+        if (AimAt(nozzle, out RaycastHit hit, out NeedFillPart? part))
+        {
+            PatternsManager.instance.currentRayCheckPart = part;
+            if (part.isFull)
+            {
+                line.SharedMaterial = notAllowedMaterials;
+                part.HideShape();
+            }
+            else
+            {
+                pattern.timer = 0f;
+                line.SharedMaterial = allowedMaterials;
+                part.ShowShape();
+            }
+            if (!startPull)
+            {
+                line.GameObject.SetActive(true);
+                line.SetPosition(0, nozzle);
+                line.SetPosition(1, hit.Point);
+            }
+        }
+        else
+        {
+            pattern.HideAllShape();
+            if (bottle.Transform.Position.Z <= OverPanZ)
+            {
+                line.SharedMaterial = notAllowedMaterials;
+                line.GameObject.SetActive(true);
+                line.SetPosition(0, nozzle);
+                line.SetPosition(1, nozzle + new Vector3(0f, -1f, 0f));
+            }
+            else line.GameObject.SetActive(false);
+        }
+
+        float h = GetFloatMappingFromAToB(floatZ, height, t);
+        bottle.Transform.Position = GetPoint(cam, bottle.Transform, h);
+        newEuler.X = GetFloatMappingFromAToB(bottleZ, rotationX, t);
+        newEuler.Z = GetFloatMappingFromAToB(bottleZ, rotationZ, t);
+        bottle.Transform.LocalEulerAngles = newEuler;
+        CheckBottleRange();
+    }
+
+    private void Drop()
+    {
+        PatternsManager.instance.currentPattern?.HideAllShape();
+        line.GameObject.SetActive(false);
+        if (obj is null) return;
+        Bottle bottle = obj;
+        Tweens.Scale(bottle.Transform, Vector3.One, RestoreScaleSeconds);
+
+        if (!AimAt(bottle.pullPos!.Position, out RaycastHit hit, out NeedFillPart? part) || part.isFull)
+        {
+            Tweens.RotateQuaternion(bottle.Transform, bottle.originalRotation, ReturnTurnSeconds);
+            Tweens.Move(bottle.Transform, bottle.originalPos, ReturnMoveSeconds).OnComplete(() =>
+            {
+                // A new grab may have taken the bottle (or another) meanwhile; only a bottle left alone is let go.
+                if (obj == bottle && !isDrag) obj = null;
+            });
+            isDrag = false;
+            return;
+        }
+
+        ColorBottlesManager.instance.currentBottle = bottle;
+        PatternsManager.instance.currentPattern!.currentFillPart = part;
+        Transform fillCentre = part.targetDissolve.Transform;
+        fillCentre.Position = hit.Point;
+        fillCentre.SetParent(hit.Collider!.Transform, worldPositionStays: true);
+        MoveBottle(bottle.Transform.Position);
+    }
+
+    /// <summary>Tints the part, scores the colour and moves the placed bottle to <paramref name="pos"/>; then pouring is on.</summary>
+    public void MoveBottle(Vector3 pos)
+    {
+        Bottle current = ColorBottlesManager.instance.currentBottle!;
+        Pattern pattern = PatternsManager.instance.currentPattern!;
+        NeedFillPart part = pattern.currentFillPart!;
+        part.renderMaterial.Color = current.color;
+        Rewards.instance.ScoreCheck(current.colorName, part.colorName);
+        Bottle moving = obj ?? current;
+        isPlacing = true;
+        Tweens.Move(moving.Transform, pos, PlaceSeconds).OnComplete(() =>
+        {
+            isPlacing = false;
+            Bottle placed = ColorBottlesManager.instance.currentBottle!;
+            spawnFluidPos.Position = placed.pullPos!.Position;
+            if (!GameTip.instance.isPressed) GameTip.instance.PressBottleTip(moving.Transform);
+            Rewards rewards = Rewards.instance;
+            if (rewards.isMatching)
+            {
+                rewards.isMatching = false;
+                rewards.score += 1f / pattern.needFillCount * 100f;
+            }
+            startPull = true;
+            isDrag = false;
+            if (!(pattern.currentFillPart?.isDouble ?? false)) obj = null;
+        });
+    }
+
+    /// <summary>The world point under the pointer at world height <paramref name="height"/>, reached along the camera's view.</summary>
+    public Vector3 GetPoint(Camera cam, Transform objPos, float height)
+    {
+        float d = Vector3.Distance(cam.Transform.Position, objPos.Position);
+        Vector3 w = cam.ScreenToWorldPoint(new Vector3(Input.PointerPosition, d));
+        Vector3 f = cam.Transform.Forward;
+        return w + f * ((height - w.Y) / f.Y);
+    }
+
+    /// <summary>Maps <paramref name="a"/>, clamped to interval A, linearly onto interval B.</summary>
+    public static float GetFloatMappingFromAToB(Vector2 intervalA, Vector2 intervalB, float a)
+    {
+        float c = a;
+        if (a < intervalA.X) c = intervalA.X;
+        else if (a > intervalA.Y) c = intervalA.Y;
+        return intervalB.X + (intervalB.Y - intervalB.X) / (intervalA.Y - intervalA.X) * (c - intervalA.X);
+    }
+
+    /// <summary>Keeps the carried bottle over the pan's strip.</summary>
+    public void CheckBottleRange()
+    {
+        if (obj is null) return;
+        Transform t = obj.Transform;
+        if (t.LocalPosition.X > MaxX) t.LocalPosition = t.LocalPosition with { X = MaxX };
+        if (t.LocalPosition.X < MinX) t.LocalPosition = t.LocalPosition with { X = MinX };
+        if (t.LocalPosition.Z > MaxZ) t.LocalPosition = t.LocalPosition with { Z = MaxZ };
+        if (t.LocalPosition.Z < MinZ) t.LocalPosition = t.LocalPosition with { Z = MinZ };
+    }
+
+    private bool AimAt(Vector3 nozzle, out RaycastHit hit, out NeedFillPart part)
+    {
+        part = null!;
+        if (!Physics.Raycast(nozzle, -Vector3.UnitY, out hit, AimRayLength, PartLayerMask)) return false;
+        part = hit.Collider!.GameObject.GetComponent<NeedFillPart>()!;
+        return part is not null;
+    }
+}

@@ -33,9 +33,9 @@ public static class CookSet
     private const float BacksplashZ = -30.15f;
 
     public static readonly Vector3 CameraTarget = new(7.85f, 1.06f, -31.05f);
-    public const float CameraPitch = 60f;
-    public const float CameraDistance = 1.86f;
-    public const float FieldOfView = 66f;
+    public const float CameraPitch = 67f;
+    public const float CameraDistance = 3.5f;
+    public const float FieldOfView = 46f;
     public static readonly Color Clear = new(0.98f, 0.92f, 0.84f);
 
     /// <summary>The plate waits off-screen on the left, at the height it slides in at.</summary>

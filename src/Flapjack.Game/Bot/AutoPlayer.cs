@@ -20,7 +20,14 @@ public sealed class AutoPlayer : IInputSource
     private World? world;
     private IEnumerator? plan;
 
-    public AutoPlayer(int levels) => Levels = levels;
+    private readonly Func<NeedFillPart, string> colourFor;
+
+    /// <summary>A bot for <paramref name="levels"/> levels; <paramref name="colourFor"/> picks the bottle colour for a part (the part's own by default).</summary>
+    public AutoPlayer(int levels, Func<NeedFillPart, string>? colourFor = null)
+    {
+        Levels = levels;
+        this.colourFor = colourFor ?? (part => part.colorName);
+    }
 
     public int Levels { get; }
 
@@ -72,7 +79,7 @@ public sealed class AutoPlayer : IInputSource
     private IEnumerable Pour(NeedFillPart part)
     {
         Camera cam = CameraCutTo.instance.CookCam;
-        Bottle bottle = BottleFor(part);
+        Bottle bottle = BottleFor(colourFor(part));
         Vector3 target = Aiming.InnerPoint(world!, part);
 
         for (int attempt = 0; attempt < 3 && !Dragger.Instance.startPull; attempt++)
@@ -108,13 +115,13 @@ public sealed class AutoPlayer : IInputSource
         yield return null;
     }
 
-    private static Bottle BottleFor(NeedFillPart part)
+    private static Bottle BottleFor(string colorName)
     {
         Bottle? any = null;
         foreach (Bottle b in ColorBottlesManager.instance.bottles)
         {
             if (!b.GameObject.ActiveInHierarchy) continue;
-            if (b.colorName == part.colorName) return b;
+            if (b.colorName == colorName) return b;
             any ??= b;
         }
         return any ?? throw new InvalidOperationException("no bottle is out");

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Flapjack.Platform;
+
+namespace Flapjack.Game.Tests;
+
+/// <summary>
+/// The real game world for end-to-end tests, played through the input path: the pointer is moved
+/// to screen positions computed from the cameras and pressed, as a player's mouse would.
+/// </summary>
+internal sealed class GameDriver : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly bool ownsFolder;
+
+    private GameDriver(string dataDir, bool ownsFolder, IInputSource input, int seed)
+    {
+        DataDir = dataDir;
+        this.ownsFolder = ownsFolder;
+        Host = GameHost.Create(new GameHostOptions
+        {
+            Seed = seed,
+            DataDirectory = dataDir,
+            Input = input,
+            Log = Log,
+            RethrowComponentExceptions = true,
+        });
+    }
+
+    public string DataDir { get; }
+    public GameLog Log { get; } = new();
+    public GameHost Host { get; }
+    public World World => Host.World;
+    public ScriptedInput? Hand => World.Input.Source as ScriptedInput;
+
+    /// <summary>A game in a fresh data folder (or the given one, kept), driven by scripted input.</summary>
+    public static GameDriver Start(int seed = 7, string? dataDir = null) =>
+        new(dataDir ?? NewFolder(), dataDir is null, new ScriptedInput(), seed);
+
+    /// <summary>A game played by the bot.</summary>
+    public static GameDriver WithBot(AutoPlayer bot, int seed = 7)
+    {
+        var driver = new GameDriver(NewFolder(), true, bot, seed);
+        bot.Attach(driver.World);
+        return driver;
+    }
+
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "flapjack-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Step(int frames = 1)
+    {
+        World.MakeCurrent();
+        for (int i = 0; i < frames; i++) Host.Step(FrameSeconds);
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; the frames it took.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 60 * 60, string what = "the condition")
+    {
+        World.MakeCurrent();
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            if (condition()) return frame;
+            Host.Step(FrameSeconds);
+        }
+        throw new TimeoutException($"{what} did not happen within {maxFrames} frames");
+    }
+
+    /// <summary>Presses and releases over an interface element, a few frames apart.</summary>
+    public void Click(Transform element)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)element).GetWorldCorners(corners);
+        Vector3 centre = (corners[0] + corners[2]) / 2f;
+        ScriptedInput hand = Hand!;
+        hand.MovePointer(centre.X, centre.Y);
+        Step();
+        hand.PressPointer();
+        Step(2);
+        hand.ReleasePointer();
+        Step();
+    }
+
+    public void Dispose()
+    {
+        if (ownsFolder && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+    }
+}

@@ -1,0 +1,85 @@
+using Flapjack.Platform;
+
+namespace Flapjack.Game.Tests;
+
+public class PouringTests
+{
+    private static Pattern Order => PatternsManager.instance.currentPattern!;
+
+    [Fact]
+    public void Pouring_every_part_in_its_colour_scores_about_one_hundred_and_ends_with_the_continue_button()
+    {
+        var bot = new AutoPlayer(1);
+        using GameDriver game = GameDriver.WithBot(bot);
+        game.StepUntil(() => bot.Finished, what: "the bot to pour the pattern");
+
+        Assert.Null(bot.Failure);
+        Pattern pattern = Order;
+        Assert.Contains(pattern.needFillParts, p => p.isDouble);
+        Assert.All(pattern.needFillParts, p => Assert.True(p.isFull, p.Name));
+        Assert.Equal(pattern.needFillParts.Count, pattern.currentFillCount);
+        Assert.Equal(100f, Rewards.instance.score, 2);
+        Assert.True(GameTip.instance.ContinueButton.GameObject.ActiveSelf);
+        Assert.False(UIManager.instance.TipImageBg.GameObject.ActiveSelf);
+        Assert.False(UIManager.instance.CookProgressBarCanvas.ActiveSelf);
+        Bottle last = ColorBottlesManager.instance.currentBottle!;
+        Assert.Equal(last.originalPos, last.Transform.Position);
+        Assert.All(pattern.needFillParts, p => Assert.Equal(p.currentFluidCount * Dissolve.RadiusPerUnit, p.targetDissolve.cutoutController.TargetRadius, 3));
+        Assert.Matches(@"^poured level=1 pattern=\d parts=(\d)/\1 score=100$", Assert.Single(bot.Reports));
+    }
+
+    [Fact]
+    public void One_part_in_the_wrong_colour_costs_its_share_of_the_score()
+    {
+        NeedFillPart? wrong = null;
+        var bot = new AutoPlayer(1, part =>
+        {
+            if (wrong is null && !part.isDouble) wrong = part;
+            if (part != wrong) return part.colorName;
+            return ColorBottlesManager.instance.bottles.First(b => b.GameObject.ActiveInHierarchy && b.colorName != part.colorName).colorName;
+        });
+        using GameDriver game = GameDriver.WithBot(bot, seed: 11);
+        game.StepUntil(() => bot.Finished, what: "the bot to pour the pattern");
+
+        Assert.Null(bot.Failure);
+        Assert.NotNull(wrong);
+        float parts = Order.needFillCount;
+        Assert.Equal(100f - 100f / parts, Rewards.instance.score, 2);
+        Assert.NotEqual(wrong.colorName, ColorNameOf(wrong));
+    }
+
+    [Fact]
+    public void Handing_over_to_the_partner_discards_the_drops_in_flight()
+    {
+        var bot = new AutoPlayer(1);
+        using GameDriver game = GameDriver.WithBot(bot);
+        game.StepUntil(() => PatternsManager.instance.startCooking, what: "cooking to start");
+        NeedFillPart first = Order.needFillParts.First(p => p.isDouble);
+        NeedFillPart partner = first.partener!;
+        Water2DEmitter stream = MeshDeformerInput.instance.emitter;
+
+        // Each drop in flight with its size: a drop reused for a new spawn starts again from nothing.
+        Dictionary<Transform, float> inFlight = new();
+        game.StepUntil(() =>
+        {
+            if (first.isFull) return true;
+            inFlight = stream.LiveDrops.ToDictionary(d => d, d => d.LocalScale.X);
+            return false;
+        }, what: "the first of the pair to fill");
+
+        float firstCount = first.currentFluidCount;
+        Assert.Same(partner, Order.currentFillPart);
+        Assert.Equal(0f, partner.currentFluidCount);
+        Assert.NotEmpty(inFlight);
+        Assert.All(inFlight, d => Assert.False(stream.LiveDrops.Contains(d.Key) && d.Key.LocalScale.X >= d.Value, "a drop in flight survived the hand-over"));
+
+        game.StepUntil(() => partner.isFull, what: "the partner to fill");
+        Assert.Equal(firstCount, first.currentFluidCount);
+    }
+
+    private static string ColorNameOf(NeedFillPart part)
+    {
+        Color tint = part.renderMaterial.Color;
+        return ColorBottlesManager.instance.bottles.First(b => b.color == tint).colorName;
+    }
+}

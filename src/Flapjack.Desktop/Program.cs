@@ -31,10 +31,17 @@ public static class Program
         var log = new GameLog();
         log.Written += entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.Text);
 
-        AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : null;
+        // The bench measures a level as the bot plays it.
+        AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : options.Bench ? new AutoPlayer(1) { CounterPauseFrames = Bench.CounterPauseFrames } : null;
         if (!options.Headless) return RunInWindow(options, dataDir, log, bot);
+        var started = System.Diagnostics.Stopwatch.StartNew();
         var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, Log = log, Input = bot });
         bot?.Attach(host.World);
+        if (options.Bench)
+        {
+            foreach (string line in Bench.Run(host, bot!, () => host.Step(1f / 60f), started.Elapsed)) Console.WriteLine(line);
+            return 0;
+        }
         int frames = options.Frames ?? (bot is null ? 600 : int.MaxValue);
         for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) host.Step(1f / 60f);
         return bot is null ? 0 : Report(bot);
@@ -60,6 +67,7 @@ public static class Program
         using (window)
         using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets")) { Log = log })
         {
+            var started = System.Diagnostics.Stopwatch.StartNew();
             var host = GameHost.Create(new GameHostOptions
             {
                 Seed = options.Seed ?? Environment.TickCount,
@@ -71,8 +79,16 @@ public static class Program
                 ScreenHeight = window.Screen.Height,
             });
             bot?.Attach(host.World);
-            FrameStats stats = DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, options.Bench, () => bot?.Finished ?? false);
-            if (options.Bench) Console.WriteLine($"window {window.Screen.Width}x{window.Screen.Height}, {stats.Report()}, mesh draw calls {renderer.MeshDrawCalls}");
+            if (options.Bench)
+            {
+                DesktopRunner.Frame(host, window, uncapped: true);
+                Console.WriteLine($"window {window.Screen.Width}x{window.Screen.Height}; first frame after {started.Elapsed.TotalMilliseconds:0} ms");
+                foreach (string line in Bench.Run(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true), started.Elapsed))
+                    Console.WriteLine(line);
+                Console.WriteLine($"mesh draw calls in the last frame: {renderer.MeshDrawCalls}");
+                return 0;
+            }
+            DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false);
         }
         return bot is null ? 0 : Report(bot);
     }

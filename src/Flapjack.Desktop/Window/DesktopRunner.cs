@@ -24,16 +24,21 @@ public static class DesktopRunner
                 if (screenshot is null) break;
                 last = true;
             }
-            window.Refresh();
-            host.World.Screen.Resize(window.Screen.Width, window.Screen.Height);
-            window.ApplyFrameRate(bench ? 0 : host.World.Application.TargetFrameRate);
             if (last && screenshot is not null) host.World.Renderer.RequestScreenshot(screenshot, 1);
-
             clock.Restart();
-            host.Step(window.FrameTime);
+            Frame(host, window, uncapped: bench);
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (last) break;
         }
         return stats;
+    }
+
+    /// <summary>One frame: follow the window's size, step the game (which draws and presents).</summary>
+    public static void Frame(GameHost host, DesktopWindow window, bool uncapped)
+    {
+        window.Refresh();
+        host.World.Screen.Resize(window.Screen.Width, window.Screen.Height);
+        window.ApplyFrameRate(uncapped ? 0 : host.World.Application.TargetFrameRate);
+        host.Step(window.FrameTime);
     }
 }

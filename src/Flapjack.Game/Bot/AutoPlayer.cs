@@ -31,6 +31,9 @@ public sealed class AutoPlayer : IInputSource
 
     public int Levels { get; }
 
+    /// <summary>Frames the bot lets the customer wait at the counter before it presses start.</summary>
+    public int CounterPauseFrames { get; init; }
+
     /// <summary>Set when the bot has done all it can, or failed.</summary>
     public bool Finished { get; private set; }
 
@@ -56,6 +59,7 @@ public sealed class AutoPlayer : IInputSource
     {
         foreach (object? step in WaitFor(() => CustomerManager.instance.isStartTimer && UIManager.instance.StartPlayButton.IsActiveAndEnabled, "the start button"))
             yield return step;
+        for (int f = 0; f < CounterPauseFrames; f++) yield return null;
         foreach (object? step in Click(UIManager.instance.StartPlayButton.Transform)) yield return step;
         foreach (object? step in WaitFor(() => PatternsManager.instance.startCooking && ColorBottlesManager.instance.startPull, "cooking to start"))
             yield return step;

@@ -18,6 +18,7 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> startBatch = new();
     private readonly List<Behaviour> scratch = new();
     private readonly List<GameObject> objectScratch = new();
+    private readonly Stack<List<GameObject>> changedLists = new();
 
     public Lifecycle(World world) => this.world = world;
 
@@ -63,14 +64,23 @@ internal sealed class Lifecycle
     public void RefreshActivation(GameObject obj)
     {
         bool parentActive = obj.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
-        var changed = new List<GameObject>();
-        RecomputeHierarchy(obj.Transform, parentActive, changed);
-        if (!Began || changed.Count == 0) return;
-        foreach (GameObject o in changed)
+        // Callbacks may show or hide other objects, so each call borrows its own list.
+        List<GameObject> changed = changedLists.Count > 0 ? changedLists.Pop() : new List<GameObject>();
+        try
         {
-            if (o.IsDestroyed) continue;
-            if (o.ActiveInHierarchy) WakeObject(o);
-            else DisableObject(o);
+            RecomputeHierarchy(obj.Transform, parentActive, changed);
+            if (!Began) return;
+            foreach (GameObject o in changed)
+            {
+                if (o.IsDestroyed) continue;
+                if (o.ActiveInHierarchy) WakeObject(o);
+                else DisableObject(o);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            changedLists.Push(changed);
         }
     }
 
@@ -158,9 +168,10 @@ internal sealed class Lifecycle
 
     private void WakeObject(GameObject o)
     {
-        foreach (Component c in o.components.ToArray())
+        // By index: a callback may add a component (which wakes itself) or remove one.
+        for (int i = 0; i < o.components.Count; i++)
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
+            if (o.components[i] is not Behaviour b || b.IsDestroyed) continue;
             if (!o.ActiveInHierarchy) return;
             Wake(b);
         }
@@ -178,8 +189,8 @@ internal sealed class Lifecycle
 
     private void DisableObject(GameObject o)
     {
-        foreach (Component c in o.components.ToArray())
-            if (c is Behaviour { enabledNotified: true } b) Disable(b);
+        for (int i = 0; i < o.components.Count; i++)
+            if (o.components[i] is Behaviour { enabledNotified: true } b) Disable(b);
     }
 
     private void Enable(Behaviour b)

@@ -46,7 +46,11 @@ public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
             Assert.True(OnScreen(cam, box.Box.Transform.Position + new Vector3(1.1f + CandyFactory.JarRadius, 0f, 0f)), $"{box.Name} should slide into view");
         }
         Assert.False(OnScreen(cam, CookSet.PlateStart), "the plate should wait out of view");
-        Assert.InRange(Vector3.Distance(cam.Transform.Position, CookSet.PanCenter), 1.7f, 2f);
+        // A carried bottle rides high above the pan (its nozzle above the batter's counting height);
+        // over every corner of the pan strip it must still be in view.
+        foreach (float x in (float[])[Dragger.MinX, Dragger.MaxX])
+            foreach (float z in (float[])[Dragger.MinZ, Dragger.MaxZ])
+                Assert.True(OnScreen(cam, new Vector3(x, DragTuning.Height.Y, z)), $"a bottle carried at ({x}, {z}) is out of view");
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public static class CookSet
     public static readonly Vector3 CameraTarget = new(7.85f, 1.06f, -31.05f);
     public const float CameraPitch = 67f;
     public const float CameraDistance = 3.5f;
-    public const float FieldOfView = 48f;
+    public const float FieldOfView = 50f;
     public static readonly Color Clear = new(0.98f, 0.92f, 0.84f);
 
     /// <summary>The plate waits off-screen on the left, at the height it slides in at.</summary>

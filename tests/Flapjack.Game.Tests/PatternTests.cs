@@ -70,6 +70,8 @@ public class PatternTests
         Assert.Equal(3, p.PerPattern.BlendShapeCount);
         Assert.Same(p.PerPattern.Transform, p.FillPartParent.Parent);
         Assert.False(p.LackPattern.ActiveSelf);
+        Assert.Same(p.Root.Transform, p.LackPattern.Transform.Parent);
+        Assert.All(p.CandySlots, slot => Assert.Same(p.PerPattern.Transform, slot.Transform.Parent));
         Assert.Equal($"eat{id}", p.EatState);
         Assert.Equal(p.Design.Parts.Count, p.FillPartParent.ChildCount);
         for (int i = 0; i < p.Parts.Count; i++)

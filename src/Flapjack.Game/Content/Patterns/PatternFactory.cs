@@ -31,8 +31,9 @@ public sealed record PatternHandles(
     Sprite OrderSprite);
 
 /// <summary>
-/// Builds a pancake pattern lying flat (local y up). The bitten pancake has the design painted on,
-/// so it can stand in alone for the pancake, its fills and its candy.
+/// Builds a pancake pattern lying flat (local y up): under the root the base ("perPattern", holding
+/// the fills and the candy slots) and the bitten pancake beside it, which has the design painted on
+/// so it can stand in alone for the base, its fills and its candy.
 /// </summary>
 public static class PatternFactory
 {
@@ -69,7 +70,8 @@ public static class PatternFactory
         perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", PancakeArt.PancakeTexture(design, withFills: false, $"pancake {design.Name}"));
         perPattern.CastShadows = true;
 
-        GameObject lack = SceneObjects.MeshObject(world, "lackPattern", baseObject.Transform,
+        // A sibling of the base: eating hides the base with its fills and candy and shows this instead.
+        GameObject lack = SceneObjects.MeshObject(world, "lackPattern", root.Transform,
             PancakeMesh.Build($"bitten pancake {design.Name}", PancakeMesh.Bitten(BiteDegrees), DesignUp),
             materials.Textured($"bitten pancake {design.Name}", PancakeArt.PancakeTexture(design, withFills: true, $"bitten pancake {design.Name}")));
         lack.SetActive(false);

@@ -71,6 +71,8 @@ public class PatternTests
         Assert.Same(p.PerPattern.Transform, p.FillPartParent.Parent);
         Assert.False(p.LackPattern.ActiveSelf);
         Assert.Same(p.Root.Transform, p.LackPattern.Transform.Parent);
+        Assert.Equal("pattern", p.PerPattern.GameObject.Tag);
+        Assert.NotNull(p.PerPattern.GetComponent<MeshCollider>());
         Assert.All(p.CandySlots, slot => Assert.Same(p.PerPattern.Transform, slot.Transform.Parent));
         Assert.Equal($"eat{id}", p.EatState);
         Assert.Equal(p.Design.Parts.Count, p.FillPartParent.ChildCount);

@@ -57,6 +57,9 @@ public static class PatternFactory
     /// <summary>Where the bite is taken, in degrees from the design's right, counter-clockwise.</summary>
     public const float BiteDegrees = 52f;
 
+    /// <summary>The tag of the pancake's top, where candy counts.</summary>
+    public const string CandySurfaceTag = "pattern";
+
     public const int CandySlotCount = 4;
     public const float CandyLift = 0.016f;
 
@@ -69,6 +72,10 @@ public static class PatternFactory
         perPattern.SharedMesh = PancakeMesh.Build($"pancake {design.Name}", PancakeMesh.Round, DesignUp);
         perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", PancakeArt.PancakeTexture(design, withFills: false, $"pancake {design.Name}"));
         perPattern.CastShadows = true;
+        // Candy that falls onto this surface sticks to the pancake and counts.
+        baseObject.Tag = CandySurfaceTag;
+        baseObject.AddComponent<MeshCollider>().SharedMesh =
+            MeshBuilder.PlaneShape(Shape2D.Circle(Vector2.Zero, PatternLibrary.PancakeRadius * 0.97f, 32), PancakeMesh.TopHeight(0.5f)).ToMesh("pancake top");
 
         // A sibling of the base: eating hides the base with its fills and candy and shows this instead.
         GameObject lack = SceneObjects.MeshObject(world, "lackPattern", root.Transform,

@@ -70,7 +70,7 @@ public static class PatternFactory
         GameObject baseObject = world.CreateObject("perPattern", root.Transform);
         SkinnedMeshRenderer perPattern = baseObject.AddComponent<SkinnedMeshRenderer>();
         perPattern.SharedMesh = PancakeMesh.Build($"pancake {design.Name}", PancakeMesh.Round, DesignUp);
-        perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", PancakeArt.PancakeTexture(design, withFills: false, $"pancake {design.Name}"));
+        perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", PancakeArt.PancakeTexture(design, withDesign: false, $"pancake {design.Name}"));
         perPattern.CastShadows = true;
         // Candy that falls onto this surface sticks to the pancake and counts.
         baseObject.Tag = CandySurfaceTag;
@@ -80,8 +80,11 @@ public static class PatternFactory
         // A sibling of the base: eating hides the base with its fills and candy and shows this instead.
         GameObject lack = SceneObjects.MeshObject(world, "lackPattern", root.Transform,
             PancakeMesh.Build($"bitten pancake {design.Name}", PancakeMesh.Bitten(BiteDegrees), DesignUp),
-            materials.Textured($"bitten pancake {design.Name}", PancakeArt.PancakeTexture(design, withFills: true, $"bitten pancake {design.Name}")));
+            materials.Textured($"bitten pancake {design.Name}", PancakeArt.PancakeTexture(design, withDesign: true, $"bitten pancake {design.Name}")));
         lack.SetActive(false);
+
+        int top = design.Parts.Max(q => q.Order);
+        SceneObjects.MeshObject(world, "strokes", baseObject.Transform, PatternStrokes.Build(design, p => HeightAt(p) + FillBase + top * OrderLift), materials.Lit("pancake lines", Palette.PancakeStroke), Vector3.Zero);
 
         GameObject fillParent = world.CreateObject("fillPartParent", baseObject.Transform);
         var parts = new List<FillPartHandles>();

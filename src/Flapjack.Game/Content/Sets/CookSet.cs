@@ -32,7 +32,7 @@ public static class CookSet
     public const float WorktopHeight = 1.0f;
     private const float BacksplashZ = -30.15f;
 
-    public static readonly Vector3 CameraTarget = new(7.85f, 1.06f, -31.05f);
+    public static readonly Vector3 CameraTarget = new(7.77f, 1.06f, -31.05f);
     public const float CameraPitch = 60f;
     public const float CameraDistance = 1.86f;
     public const float FieldOfView = 66f;

@@ -70,6 +70,10 @@ public class PatternTests
         Assert.Equal(3, p.PerPattern.BlendShapeCount);
         Assert.Same(p.PerPattern.Transform, p.FillPartParent.Parent);
         Assert.False(p.LackPattern.ActiveSelf);
+        Assert.Same(p.Root.Transform, p.LackPattern.Transform.Parent);
+        Assert.Equal("pattern", p.PerPattern.GameObject.Tag);
+        Assert.NotNull(p.PerPattern.GetComponent<MeshCollider>());
+        Assert.All(p.CandySlots, slot => Assert.Same(p.PerPattern.Transform, slot.Transform.Parent));
         Assert.Equal($"eat{id}", p.EatState);
         Assert.Equal(p.Design.Parts.Count, p.FillPartParent.ChildCount);
         for (int i = 0; i < p.Parts.Count; i++)
@@ -100,5 +104,40 @@ public class PatternTests
         Vector3 top = new(at.X, 1f, at.Y * PatternFactory.DesignUp);
         Assert.True(world.Physics.Raycast(new Ray(top, -Vector3.UnitY), out RaycastHit hit, 2f, 1 << PatternFactory.FillLayer));
         Assert.Same(patch.Object, hit.Collider!.GameObject);
+    }
+}
+
+public class PancakeShapeTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Baking_never_lifts_the_batter_side_under_the_fills(int blendShape)
+    {
+        Mesh mesh = PancakeMesh.Build("pancake", PancakeMesh.Round, PatternFactory.DesignUp);
+        Vector3[] delta = mesh.BlendShapes[blendShape].DeltaVertices;
+        int checkedTop = 0;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            Vector3 v = mesh.Vertices[i];
+            bool top = mesh.Normals[i].Y > 0.5f;
+            if (!top || new Vector2(v.X, v.Z).Length() > PatternLibrary.PancakeRadius * PancakeMesh.RimStart) continue;
+            Assert.True(delta[i].Y <= 1e-6f, $"vertex {i} rises by {delta[i].Y}");
+            checkedTop++;
+        }
+        Assert.True(checkedTop > 50);
+        Assert.Contains(delta, d => d.LengthSquared() > 1e-6f);
+    }
+
+    [Fact]
+    public void An_outline_line_stops_where_a_part_above_covers_it()
+    {
+        List<Vector2> ear = Shape2D.Circle(new Vector2(0.15f, 0.15f), 0.07f, 24);
+        List<Vector2> face = Shape2D.Circle(Vector2.Zero, 0.2f, 40);
+        List<List<Vector2>> runs = PatternStrokes.VisibleRuns(ear, [face]);
+        Assert.Single(runs);
+        Assert.All(runs[0], p => Assert.True(Shape2D.SignedDistance(face, p) > -PatternLibrary.StrokeWidth / 2f - 0.01f));
+        Assert.InRange(runs[0].Count, 8, 23);
+        Assert.Equal(ear.Count + 1, PatternStrokes.VisibleRuns(ear, []).Single().Count);
     }
 }

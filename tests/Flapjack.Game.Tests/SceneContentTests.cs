@@ -54,6 +54,24 @@ public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
     }
 
     [Fact]
+    public void The_cooking_surface_faces_the_cooking_camera()
+    {
+        (_, ContentHandles c) = Build();
+        Mesh mesh = c.Cook.Pan.GetComponent<MeshFilter>()!.SharedMesh!;
+        Vector3 eye = c.Cook.CookCam.Transform.Position;
+        ReadOnlySpan<int> t = mesh.Triangles;
+        ReadOnlySpan<Vector3> v = mesh.Vertices;
+        Transform pan = c.Cook.Pan.Transform;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 a = pan.TransformPoint(v[t[i]]), b = pan.TransformPoint(v[t[i + 1]]), d = pan.TransformPoint(v[t[i + 2]]);
+            Vector3 middle = (a + b + d) / 3f;
+            if (Vector3.Distance(middle, CookSet.PanCenter with { Y = middle.Y }) > CookSet.PanInnerRadius * 0.8f) continue;
+            Assert.True(Vector3.Dot(Mesh.FaceNormal(a, b, d), eye - middle) > 0f, $"triangle {i / 3} of the pan's floor faces away from the cook");
+        }
+    }
+
+    [Fact]
     public void No_camera_sees_the_other_sets()
     {
         (World world, ContentHandles c) = Build();

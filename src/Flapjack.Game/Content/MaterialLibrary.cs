@@ -28,6 +28,4 @@ public sealed class MaterialLibrary
         }
         return m;
     }
-
-    public IReadOnlyCollection<Material> All => materials.Values;
 }

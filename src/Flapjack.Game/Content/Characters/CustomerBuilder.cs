@@ -39,8 +39,9 @@ public static class CustomerBuilder
         }
 
         GameObject body = SceneObjects.Empty(world, "Body", root.Transform, rig.Hip);
-        GameObject torso = SceneObjects.MeshObject(world, "torso", body.Transform, TorsoShape(look.Body, rig), top, Vector3.Zero);
-        torso.GetComponent<MeshRenderer>()!.CastShadows = true;
+        // The body casts no shadow: it is never seen on a floor, and with the held pancake it
+        // stretched the shadow map's depth until faces striped.
+        SceneObjects.MeshObject(world, "torso", body.Transform, TorsoShape(look.Body, rig), top, Vector3.Zero);
         if (look.Body == BodyShape.Round)
             SceneObjects.MeshObject(world, "buttons", body.Transform, Buttons(rig), materials.Lit($"{look.Name} accent", look.AccentColor), Vector3.Zero);
         if (look.Body == BodyShape.Slim)
@@ -56,8 +57,7 @@ public static class CustomerBuilder
         GameObject head = SceneObjects.Empty(world, "Head", body.Transform, rig.Neck);
         Vector3 headCenter = rig.HeadCenter - rig.Neck;
         SceneObjects.MeshObject(world, "neck", head.Transform, MeshBuilder.Cylinder(0.06f, 0.08f, 8), skin, new Vector3(0f, -0.04f, 0f));
-        SceneObjects.MeshObject(world, "skull", head.Transform, MeshBuilder.Ellipsoid(new Vector3(rig.HeadRadius * 1.04f, rig.HeadRadius, rig.HeadRadius), 16, 12), skin, headCenter)
-            .GetComponent<MeshRenderer>()!.CastShadows = true;
+        SceneObjects.MeshObject(world, "skull", head.Transform, MeshBuilder.Ellipsoid(new Vector3(rig.HeadRadius * 1.04f, rig.HeadRadius, rig.HeadRadius), 16, 12), skin, headCenter);
         foreach (float side in (float[])[-1f, 1f])
             SceneObjects.MeshObject(world, "ear", head.Transform, MeshBuilder.Ellipsoid(new Vector3(0.035f, 0.055f, 0.04f), 8, 5), skin, headCenter + new Vector3(side * rig.HeadRadius * 1.02f, -0.02f, 0.01f));
 

@@ -193,12 +193,6 @@ public static class Shape2D
         return list;
     }
 
-    public static List<Vector2> Transform(IEnumerable<Vector2> points, Vector2 offset, float rotationDegrees = 0f, float scale = 1f)
-    {
-        float rot = rotationDegrees * MathF.PI / 180f;
-        return points.Select(p => offset + Rotate(p * scale, rot)).ToList();
-    }
-
     /// <summary>The outline mirrored left to right about x = 0 (for the second of a pair), kept counter-clockwise.</summary>
     public static List<Vector2> MirrorX(IEnumerable<Vector2> points)
     {

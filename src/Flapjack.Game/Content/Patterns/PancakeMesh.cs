@@ -21,8 +21,8 @@ public static class PancakeMesh
 
     /// <summary>
     /// Builds the disc; <paramref name="designUp"/> is the local direction the design's up points
-    /// along, so texture coordinates follow the design. Blend shapes: 0 puff (the middle rises),
-    /// 1 spread (a little wider), 2 rise (all of it a little thicker).
+    /// along, so texture coordinates follow the design. Blend shapes: 0 puff (the cooked side
+    /// domes, the rim plumps), 1 spread (a little wider), 2 rise (thicker at the rim and below).
     /// </summary>
     public static Mesh Build(string name, Func<float, float> radiusAt, float designUp)
     {
@@ -64,9 +64,11 @@ public static class PancakeMesh
                 b.AddQuad(grid[r][s], grid[r][s + 1], grid[r + 1][s + 1], grid[r + 1][s]);
 
         Mesh mesh = b.ToMesh(name);
-        mesh.BlendShapes.Add(new BlendShape("puff", Deltas(b, v => new Vector3(0f, v.Y > 0.001f ? 0.014f * Dome(v) : 0f, 0f))));
-        mesh.BlendShapes.Add(new BlendShape("spread", Deltas(b, v => new Vector3(v.X * 0.04f, 0f, v.Z * 0.04f))));
-        mesh.BlendShapes.Add(new BlendShape("rise", Deltas(b, v => new Vector3(0f, v.Y / EdgeThickness * 0.006f, 0f))));
+        // Baking never lifts the batter side under the fills: the cooked side bulges and the rim
+        // outside the design plumps up.
+        mesh.BlendShapes.Add(new BlendShape("puff", Deltas(b, (v, n) => Underside(n) ? new Vector3(0f, -0.012f * Dome(v), 0f) : Rim(v) * new Vector3(v.X * 0.02f, 0.006f, v.Z * 0.02f))));
+        mesh.BlendShapes.Add(new BlendShape("spread", Deltas(b, (v, _) => new Vector3(v.X * 0.04f, 0f, v.Z * 0.04f))));
+        mesh.BlendShapes.Add(new BlendShape("rise", Deltas(b, (v, n) => Underside(n) ? new Vector3(0f, -0.007f, 0f) : new Vector3(0f, 0.005f * Rim(v), 0f))));
         return mesh;
 
         float Dome(Vector3 v)
@@ -74,12 +76,19 @@ public static class PancakeMesh
             float f = new Vector2(v.X, v.Z).Length() / r0;
             return MathF.Max(0f, 1f - f * f);
         }
+
+        float Rim(Vector3 v) => Mathx.Clamp01((new Vector2(v.X, v.Z).Length() / r0 - RimStart) / (1f - RimStart));
     }
 
-    private static Vector3[] Deltas(MeshBuilder b, Func<Vector3, Vector3> delta)
+    /// <summary>Where the rim begins, as a fraction of the radius; designs keep inside it.</summary>
+    public const float RimStart = 0.92f;
+
+    private static bool Underside(Vector3 normal) => normal.Y < -0.5f;
+
+    private static Vector3[] Deltas(MeshBuilder b, Func<Vector3, Vector3, Vector3> delta)
     {
         var result = new Vector3[b.VertexCount];
-        for (int i = 0; i < result.Length; i++) result[i] = delta(b.Position(i));
+        for (int i = 0; i < result.Length; i++) result[i] = delta(b.Position(i), b.Normals[i]);
         return result;
     }
 

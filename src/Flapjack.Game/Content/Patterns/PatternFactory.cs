@@ -31,8 +31,9 @@ public sealed record PatternHandles(
     Sprite OrderSprite);
 
 /// <summary>
-/// Builds a pancake pattern lying flat (local y up). The bitten pancake has the design painted on,
-/// so it can stand in alone for the pancake, its fills and its candy.
+/// Builds a pancake pattern lying flat (local y up): under the root the base ("perPattern", holding
+/// the fills and the candy slots) and the bitten pancake beside it, which has the design painted on
+/// so it can stand in alone for the base, its fills and its candy.
 /// </summary>
 public static class PatternFactory
 {
@@ -56,6 +57,9 @@ public static class PatternFactory
     /// <summary>Where the bite is taken, in degrees from the design's right, counter-clockwise.</summary>
     public const float BiteDegrees = 52f;
 
+    /// <summary>The tag of the pancake's top, where candy counts.</summary>
+    public const string CandySurfaceTag = "pattern";
+
     public const int CandySlotCount = 4;
     public const float CandyLift = 0.016f;
 
@@ -66,13 +70,21 @@ public static class PatternFactory
         GameObject baseObject = world.CreateObject("perPattern", root.Transform);
         SkinnedMeshRenderer perPattern = baseObject.AddComponent<SkinnedMeshRenderer>();
         perPattern.SharedMesh = PancakeMesh.Build($"pancake {design.Name}", PancakeMesh.Round, DesignUp);
-        perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", PancakeArt.PancakeTexture(design, withFills: false, $"pancake {design.Name}"));
+        perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", PancakeArt.PancakeTexture(design, withDesign: false, $"pancake {design.Name}"));
         perPattern.CastShadows = true;
+        // Candy that falls onto this surface sticks to the pancake and counts.
+        baseObject.Tag = CandySurfaceTag;
+        baseObject.AddComponent<MeshCollider>().SharedMesh =
+            MeshBuilder.PlaneShape(Shape2D.Circle(Vector2.Zero, PatternLibrary.PancakeRadius * 0.97f, 32), PancakeMesh.TopHeight(0.5f)).ToMesh("pancake top");
 
-        GameObject lack = SceneObjects.MeshObject(world, "lackPattern", baseObject.Transform,
+        // A sibling of the base: eating hides the base with its fills and candy and shows this instead.
+        GameObject lack = SceneObjects.MeshObject(world, "lackPattern", root.Transform,
             PancakeMesh.Build($"bitten pancake {design.Name}", PancakeMesh.Bitten(BiteDegrees), DesignUp),
-            materials.Textured($"bitten pancake {design.Name}", PancakeArt.PancakeTexture(design, withFills: true, $"bitten pancake {design.Name}")));
+            materials.Textured($"bitten pancake {design.Name}", PancakeArt.PancakeTexture(design, withDesign: true, $"bitten pancake {design.Name}")));
         lack.SetActive(false);
+
+        int top = design.Parts.Max(q => q.Order);
+        SceneObjects.MeshObject(world, "strokes", baseObject.Transform, PatternStrokes.Build(design, p => HeightAt(p) + FillBase + top * OrderLift), materials.Lit("pancake lines", Palette.PancakeStroke), Vector3.Zero);
 
         GameObject fillParent = world.CreateObject("fillPartParent", baseObject.Transform);
         var parts = new List<FillPartHandles>();

@@ -32,7 +32,11 @@ public static class CookSet
     public const float WorktopHeight = 1.0f;
     private const float BacksplashZ = -30.15f;
 
-    public static readonly Vector3 CameraTarget = new(7.85f, 1.06f, -31.05f);
+    /// <summary>
+    /// The camera stands high: a carried bottle's nozzle hangs above the batter's counting height
+    /// (2), well over the pan, and must stay in view over every corner of the pan strip.
+    /// </summary>
+    public static readonly Vector3 CameraTarget = new(7.82f, 1.06f, -31.05f);
     public const float CameraPitch = 67f;
     public const float CameraDistance = 3.5f;
     public const float FieldOfView = 50f;
@@ -95,9 +99,10 @@ public static class CookSet
 
         // The cooking surface is its own mesh so warming its colour tints only the inside.
         float floor = LandingHeight - PanCenter.Y - 0.002f;
+        // Walked from the rim inwards, so the surface faces up and in, towards the cook.
         MeshBuilder inside = MeshBuilder.Lathe(
         [
-            new(0f, floor), new(PanInnerRadius - 0.05f, floor), new(PanInnerRadius - 0.025f, floor + 0.004f), new(PanInnerRadius, PanWallHeight + 0.001f),
+            new(PanInnerRadius, PanWallHeight + 0.001f), new(PanInnerRadius - 0.025f, floor + 0.004f), new(PanInnerRadius - 0.05f, floor), new(0f, floor),
         ], 40);
         var surface = new Material("pan surface") { Color = Palette.PanSurface };
         GameObject pan = SceneObjects.MeshObject(world, "pan", parent, inside, surface, PanCenter);
@@ -121,7 +126,9 @@ public static class CookSet
         MaterialLibrary m = batch.Materials;
         var center = new Vector3(7.8f, WorktopHeight, -31.3f);
         batch.Add(m.Textured("worktop", SetTextures.Planks(Palette.WoodLight, 8)), MeshBuilder.RoundedBox(new Vector3(4.4f, 0.08f, 2.4f), 0.03f, 1), center + new Vector3(0, -0.04f, 0));
-        batch.Add(m.Lit("hob glass", new Color(0.42f, 0.4f, 0.47f)), MeshBuilder.RoundedBox(new Vector3(1.12f, 0.02f, 1.12f), 0.008f, 1), PanCenter with { Y = WorktopHeight - 0.006f });
+        const float hob = 0.56f, corner = 0.42f;
+        List<Vector2> hobOutline = Shape2D.Rounded(new(-hob, -corner), new(-corner, -hob), new(corner, -hob), new(hob, -corner), new(hob, corner), new(corner, hob), new(-corner, hob), new(-hob, corner));
+        batch.Add(m.Lit("hob glass", new Color(0.5f, 0.47f, 0.55f)), MeshBuilder.Extrude(hobOutline, 0.02f).Transform(Matrix4x4.CreateRotationX(MathF.PI / 2f)), PanCenter with { Y = WorktopHeight - 0.004f });
         batch.Add(m.Lit("hob ring", Palette.Darken(Palette.Coral, 0.1f)), MeshBuilder.Torus(0.5f, 0.006f, 40, 4), PanCenter with { Y = WorktopHeight + 0.004f });
         foreach (float dx in (float[])[-0.45f, -0.38f])
             batch.Add(m.Lit("hob dots", Palette.Steel), MeshBuilder.Cylinder(0.014f, 0.006f, 8), PanCenter + new Vector3(dx, 0.002f, -0.5f));

@@ -16,8 +16,8 @@ public static class EatSet
     public static readonly Vector3 CameraPosition = new(20f, 1.2f, -0.15f);
     public static readonly Vector3 CameraTarget = new(20f, 1.12f, 2f);
     public const float FieldOfView = 38f;
-    public static readonly Vector3 PhotoPosition = new(20.35f, 1.28f, 0.2f);
-    public static readonly Vector3 PhotoTarget = new(20f, 1.1f, 2f);
+    public static readonly Vector3 PhotoPosition = new(20.4f, 1.36f, 0.05f);
+    public static readonly Vector3 PhotoTarget = new(20f, 1.2f, 2f);
     public static readonly Color Clear = new(1f, 0.92f, 0.84f);
     private const float BackWall = 3.2f;
 

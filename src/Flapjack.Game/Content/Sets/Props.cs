@@ -55,7 +55,8 @@ public static class Props
     {
         MaterialLibrary m = batch.Materials;
         batch.Add(m.Lit("lamp cord", Palette.Charcoal), MeshBuilder.Tube([at + new Vector3(0, cordLength, 0), at + new Vector3(0, 0.12f, 0)], 0.006f, 5, false), Matrix4x4.Identity);
-        MeshBuilder dome = MeshBuilder.Lathe([new(0f, 0.14f), new(0.05f, 0.135f), new(0.12f, 0.06f), new(0.16f, 0f), new(0.15f, -0.005f), new(0.1f, 0.05f), new(0f, 0.1f)], 16);
+        // From the inside of the shade out over its rim and up the outside, so both sides face out.
+        MeshBuilder dome = MeshBuilder.Lathe([new(0f, 0.1f), new(0.1f, 0.05f), new(0.15f, -0.005f), new(0.16f, 0f), new(0.12f, 0.06f), new(0.05f, 0.135f), new(0f, 0.14f)], 16);
         batch.Add(m.Lit($"lamp shade {shade.R:0.00}{shade.G:0.00}", shade), dome, at);
         batch.Add(m.Unlit("lamp bulb", Palette.LampGlow), MeshBuilder.Sphere(0.045f, 10, 6), at + new Vector3(0, 0.02f, 0));
     }

@@ -10,10 +10,11 @@ public static class FluidTemplates
 {
     public const string DripPath = "fluid";
     public const string StreamDropPath = "fluid/streamDrop";
-    public const float DripRadius = 0.012f;
+    /// <summary>The drip is modelled large: the game shows it at about 0.03 scale, a drop about a centimetre across.</summary>
+    public const float DripRadius = 0.4f;
 
-    /// <summary>World size of one stream drop; drops overlap into one liquid.</summary>
-    public const float StreamDropSize = 0.05f;
+    /// <summary>World size of one stream drop at scale 1 (the emitter grows drops to twice that); drops overlap into one liquid.</summary>
+    public const float StreamDropSize = 0.03f;
 
     public const int DropSpritePixels = 64;
 

@@ -37,11 +37,6 @@ public static class PancakeWiring
         pattern.sprite = handles.OrderSprite;
         pattern.candyMesh = handles.CandySlots.ToList();
 
-        // Candy lands on the pancake itself as well as on its parts.
-        GameObject body = handles.PerPattern.GameObject;
-        body.Tag = PatternTag;
-        body.AddComponent<MeshCollider>().SharedMesh = handles.PerPattern.SharedMesh;
-
         var parts = new List<NeedFillPart>();
         foreach (FillPartHandles part in handles.Parts)
         {

@@ -7,9 +7,18 @@ public sealed class GameRandom
 {
     private Random random;
 
-    public GameRandom(int seed) => random = new Random(seed);
+    public GameRandom(int seed) => random = new Random(Scramble(seed));
 
-    public void Reseed(int seed) => random = new Random(seed);
+    public void Reseed(int seed) => random = new Random(Scramble(seed));
+
+    /// <summary>Neighbouring seeds would start with near-equal draws; mixing the bits spreads them apart.</summary>
+    private static int Scramble(int seed)
+    {
+        ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)((z ^ (z >> 31)) & int.MaxValue);
+    }
 
     /// <summary>A whole number between a (included) and b (excluded), for either order of the bounds; a when they are equal.</summary>
     public int Range(int a, int b)

@@ -50,14 +50,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         meshes.BeginFrame(frame);
         batcher.BeginFrame(frame);
         scene.BeginFrame();
-        foreach (Renderer renderer in world.Rendering.Renderers)
-            if (renderer is MeshRenderer mr) batcher.Take(mr);
+        // Indexed loops: a foreach over a read-only list view boxes its enumerator every frame.
+        IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] is MeshRenderer mr) batcher.Take(mr);
         batcher.Commit();
 
         SceneLight light = SceneLight.Of(world.Rendering);
         RenderTarget screen = ScreenTarget();
-        foreach (Camera camera in world.Rendering.CamerasByDepth())
+        IReadOnlyList<Camera> cameras = world.Rendering.CamerasByDepth();
+        for (int i = 0; i < cameras.Count; i++)
         {
+            Camera camera = cameras[i];
             RenderTarget target = camera.TargetTexture is { } rt
                 ? new RenderTarget(textures.Target(rt).Id, 0, 0, rt.Width, rt.Height, false)
                 : screen;

@@ -101,8 +101,10 @@ internal sealed class ScenePass
         items.Clear();
         drops.Clear();
         int mask = camera.CullingMask;
-        foreach (Renderer renderer in world.Rendering.Renderers)
+        IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            Renderer renderer = renderers[i];
             if ((mask & (1 << renderer.GameObject.Layer)) == 0 || renderer.Transform is RectTransform) continue;
             Platform.Material? material = renderer.SharedMaterial;
             if (material is null) continue;
@@ -147,8 +149,10 @@ internal sealed class ScenePass
                 Material = material,
             });
         }
-        foreach (StaticBatch batch in batcher.Batches)
+        IReadOnlyList<StaticBatch> batches = batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            StaticBatch batch = batches[i];
             if (batch.Gpu is null || (mask & (1 << batch.Layer)) == 0) continue;
             Bounds b = batch.Bounds;
             if (!view.Frustum.MayContain(b.Center, b.Extents.Length())) continue;
@@ -254,8 +258,10 @@ internal sealed class ScenePass
         Rl.Rlgl.DisableBackfaceCulling();
         int mask = camera.CullingMask;
         SurfaceProgram program = shaders.Unlit;
-        foreach (Outline outline in world.Rendering.Outlines)
+        IReadOnlyList<Outline> outlines = world.Rendering.Outlines;
+        for (int i = 0; i < outlines.Count; i++)
         {
+            Outline outline = outlines[i];
             if (outline.EraseRenderer || outline.Ring is not { } ring || !outline.GameObject.ActiveInHierarchy) continue;
             if ((mask & (1 << outline.GameObject.Layer)) == 0 || meshes.Get(ring) is not { } gpu) continue;
             Matrix4x4 placed = outline.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(0f, OutlineLift, 0f);

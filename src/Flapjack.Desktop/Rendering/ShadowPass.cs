@@ -11,7 +11,7 @@ namespace Flapjack.Desktop.Rendering;
 internal sealed class ShadowPass : IDisposable
 {
     /// <summary>Texels per side: few enough that the 3×3 filter gives a soft edge of a few centimetres.</summary>
-    public const int MapSize = 640;
+    public const int MapSize = 1024;
 
     /// <summary>How dark a full shadow is: the direct light it takes away.</summary>
     public const float Strength = 0.62f;
@@ -69,8 +69,9 @@ internal sealed class ShadowPass : IDisposable
 
         Rl.Material material = shaders.Depth.Material;
         int mask = camera.CullingMask;
-        foreach (Renderer renderer in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            Renderer renderer = renderers[i];
             if (!renderer.CastShadows || (mask & (1 << renderer.GameObject.Layer)) == 0) continue;
             if (renderer.SharedMaterial is not { } m || !Casts(m.Shader)) continue;
             GpuMesh? gpu;
@@ -92,8 +93,9 @@ internal sealed class ShadowPass : IDisposable
             }
             if (gpu is not null) Rl.Raylib.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
         }
-        foreach (StaticBatch batch in batches)
+        for (int i = 0; i < batches.Count; i++)
         {
+            StaticBatch batch = batches[i];
             if (!batch.CastShadows || batch.Gpu is null || (mask & (1 << batch.Layer)) == 0 || !Casts(batch.Material.Shader)) continue;
             if (!Fit.Catches(batch.Bounds.Center, batch.Bounds.Extents.Length())) continue;
             Rl.Raylib.DrawMesh(batch.Gpu.Handle, material, Matrix4x4.Identity);

@@ -107,7 +107,8 @@ internal sealed class ScenePass
             Renderer renderer = renderers[i];
             if ((mask & (1 << renderer.GameObject.Layer)) == 0 || renderer.Transform is RectTransform) continue;
             Platform.Material? material = renderer.SharedMaterial;
-            if (material is null) continue;
+            // Fully clear blended surfaces (hidden hint regions) would cost a draw call for nothing.
+            if (material is null || (material.Transparent && material.Color.A <= 0f)) continue;
             Vector3 centre;
             float radius;
             switch (renderer)

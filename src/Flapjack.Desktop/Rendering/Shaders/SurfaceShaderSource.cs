@@ -61,6 +61,13 @@ internal static class SurfaceShaderSource
         #endif
         out vec4 finalColor;
 
+        // Bright colours roll off into white instead of clipping flat, so pale batter keeps its shape.
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, vec3(0.8)) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
+
         // Smooth 3x3 PCF: sixteen texels weighted by the sub-texel position, so the edge glides.
         float shadowAt(vec3 normal, vec3 toLight)
         {
@@ -126,7 +133,7 @@ internal static class SurfaceShaderSource
             vec3 halfway = normalize(toLight + toEye);
             float highlight = pow(clamp(dot(n, halfway), 0.0, 1.0), 40.0) * gloss * shadow;
             colour += highlight * lightColor;
-            finalColor = vec4(colour, base.a * edge);
+            finalColor = vec4(shoulder(colour), base.a * edge);
         }
         """;
 

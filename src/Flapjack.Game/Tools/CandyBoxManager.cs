@@ -3,7 +3,11 @@ using Flapjack.Platform;
 
 namespace Flapjack.Game;
 
-/// <summary>The candy boxes of the candy stage: their parent slides in after pouring and goes home at the level reset.</summary>
+/// <summary>
+/// The candy stage: the player carries a candy box over the pancake and it sheds a candy piece
+/// about every tenth of a second; when enough pieces have landed the stage ends by itself, the box
+/// goes home and the heat button shows.
+/// </summary>
 public sealed class CandyBoxManager : Behaviour
 {
     public List<CandyBox> candyBoxList = new();
@@ -26,5 +30,112 @@ public sealed class CandyBoxManager : Behaviour
             if (child.GameObject.GetComponent<CandyBox>() is { } box) candyBoxList.Add(box);
     }
 
+    public const string BoxTag = "CandyBox";
+    public const float ShedSeconds = 0.1f;
+    public const float PieceScale = 0.4f;
+    public const float MinX = 6.3f, MaxX = 6.9f, MinZ = -31.6f, MaxZ = -30.6f;
+
     public void Init() => candyBoxParent.Position = Vector3.Zero;
+
+    protected override void Update()
+    {
+        PatternsManager patterns = PatternsManager.instance;
+        if (!patterns.startCharging) return;
+        Camera cam = CameraCutTo.instance.CookCam;
+        if (Input.PointerDown) Grab(cam);
+        if (Input.PointerHeld && isDrag && currentCandyBox is not null) Carry(cam, currentCandyBox);
+        if (Input.PointerUp) Release();
+        if (patterns.CurrentCandyCount >= patterns.MaxCandyCount && !patterns.isMakingOver) Finish(patterns);
+    }
+
+    private void Grab(Camera cam)
+    {
+        if (!Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition3), out RaycastHit hit))
+        {
+            currentCandyBox = null;
+            return;
+        }
+        if (hit.Collider!.GameObject.Tag != BoxTag) return;
+        GameTip tip = GameTip.instance;
+        tip.finger.GameObject.SetActive(false);
+        tip.sliderBG.SetActive(true);
+        mousePos = Input.PointerPosition3;
+        isDrag = true;
+        currentCandyBox = hit.Collider.GameObject.GetComponent<CandyBox>();
+        if (currentCandyBox is not null) startPos = cam.WorldToScreenPoint(currentCandyBox.Transform.Position);
+    }
+
+    private void Carry(Camera cam, CandyBox box)
+    {
+        timer += Time.DeltaTime;
+        Dragger dragger = Dragger.Instance;
+        float t = cam.ScreenToWorldPoint(startPos + Input.PointerPosition3 - mousePos).Z;
+        float h = Dragger.GetFloatMappingFromAToB(dragger.floatZ, dragger.height, t);
+        box.Transform.Position = dragger.GetPoint(cam, box.Transform, h);
+        box.Transform.LocalEulerAngles = new Vector3(
+            Dragger.GetFloatMappingFromAToB(dragger.bottleZ, dragger.rotationX, t), 0f,
+            Dragger.GetFloatMappingFromAToB(dragger.bottleZ, dragger.rotationZ, t));
+        if (box.Transform.Position.Z <= Dragger.OverPanZ)
+        {
+            CheckBoxRange();
+            if (timer > ShedSeconds && Shed(box)) timer = 0f;
+        }
+        CheckBoxRange();
+    }
+
+    /// <summary>Sheds one candy piece; false when the pool had none to give.</summary>
+    private bool Shed(CandyBox box)
+    {
+        Vector3 at = box.Transform.Position;
+        Transform? piece = ObjectPoolManager.Instance.Spawn(box.candyName, at, Random.Rotation, -1f);
+        if (piece is null) return false;
+        piece.Position = at + new Vector3(0.02f, 0f, 0f);
+        piece.LocalScale = new Vector3(PieceScale);
+        return true;
+    }
+
+    private void Release()
+    {
+        isDrag = false;
+        if (currentCandyBox is null) return;
+        Transform box = currentCandyBox.Transform;
+        Tweens.Scale(box, Vector3.One, 0.2f);
+        Tweens.Move(box, currentCandyBox.originalPos, 0.3f);
+        Tweens.RotateQuaternion(box, currentCandyBox.originalRotation, 0.3f);
+    }
+
+    private void Finish(PatternsManager patterns)
+    {
+        GameTip.instance.CloseSlider();
+        patterns.CurrentCandyCount = 0f;
+        patterns.startCharging = false;
+        if (currentCandyBox is null)
+        {
+            // The last press hit nothing, so no box is held to send home: end the stage at once.
+            Ready(patterns);
+            return;
+        }
+        Transform box = currentCandyBox.Transform;
+        Tweens.Scale(box, Vector3.One, 0.2f);
+        Tweens.RotateQuaternion(box, currentCandyBox.originalRotation, 0.3f);
+        Tweens.Move(box, currentCandyBox.originalPos, 0.3f).OnComplete(() => Ready(patterns));
+    }
+
+    private static void Ready(PatternsManager patterns)
+    {
+        patterns.isMakingOver = true;
+        patterns.startPullChargs = false;
+        GameTip.instance.HeartingButton.GameObject.SetActive(true);
+    }
+
+    /// <summary>Keeps the carried box over the pan's strip.</summary>
+    public void CheckBoxRange()
+    {
+        if (currentCandyBox is null) return;
+        Transform t = currentCandyBox.Transform;
+        if (t.LocalPosition.X > MaxX) t.LocalPosition = t.LocalPosition with { X = MaxX };
+        if (t.LocalPosition.X < MinX) t.LocalPosition = t.LocalPosition with { X = MinX };
+        if (t.LocalPosition.Z > MaxZ) t.LocalPosition = t.LocalPosition with { Z = MaxZ };
+        if (t.LocalPosition.Z < MinZ) t.LocalPosition = t.LocalPosition with { Z = MinZ };
+    }
 }

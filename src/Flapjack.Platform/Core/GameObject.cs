@@ -35,6 +35,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Bumped whenever a component is added or removed, so lookups over the components can be cached.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Shows or hides the object with its children.</summary>
@@ -66,6 +69,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed {Name}");
         component.GameObject = this;
         components.Add(component);
+        ComponentsVersion++;
         World.Lifecycle.ComponentAdded(component);
     }
 
@@ -130,7 +134,11 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        ComponentsVersion++;
+    }
 
     internal void SetActiveSelfQuietly(bool value) => activeSelf = value;
 

@@ -117,18 +117,19 @@ internal sealed class Lifecycle
             if (b.enabledNotified) Call(b, Phase.Update);
     }
 
+    /// <summary>Behaviours shown during this frame's updates have not started yet; they join next frame.</summary>
     public void RunLateUpdates()
     {
         lateUpdates.Snapshot(scratch);
         foreach (Behaviour b in scratch)
-            if (b.enabledNotified) Call(b, Phase.LateUpdate);
+            if (b.enabledNotified && b.started) Call(b, Phase.LateUpdate);
     }
 
     public void RunGuis()
     {
         guis.Snapshot(scratch);
         foreach (Behaviour b in scratch)
-            if (b.enabledNotified) Call(b, Phase.OnGUI);
+            if (b.enabledNotified && b.started) Call(b, Phase.OnGUI);
     }
 
     private void RunPendingStarts()

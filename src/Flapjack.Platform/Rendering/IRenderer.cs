@@ -45,8 +45,9 @@ public sealed class HeadlessRenderer : IRenderer
     {
         this.world = world;
         FramesRendered++;
-        foreach (Camera c in world.Rendering.CamerasByDepth())
-            c.TargetTexture?.MarkDrawn();
+        IReadOnlyList<Camera> cameras = world.Rendering.CamerasByDepth();
+        for (int i = 0; i < cameras.Count; i++)
+            cameras[i].TargetTexture?.MarkDrawn();
     }
 
     public void RenderInterface(World world) { }
@@ -57,8 +58,11 @@ public sealed class HeadlessRenderer : IRenderer
     {
         Color fill = Color.Black;
         if (world is not null)
-            foreach (Camera c in world.Rendering.CamerasByDepth())
-                if (c.TargetTexture == source) fill = c.BackgroundColor;
+        {
+            IReadOnlyList<Camera> cameras = world.Rendering.CamerasByDepth();
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].TargetTexture == source) fill = cameras[i].BackgroundColor;
+        }
         int width = Math.Min((int)rect.Width, destination.Width - destX);
         int height = Math.Min((int)rect.Height, destination.Height - destY);
         for (int y = 0; y < height; y++)

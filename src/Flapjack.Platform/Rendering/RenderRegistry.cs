@@ -30,7 +30,9 @@ public sealed class RenderRegistry
     }
 
     /// <summary>Active cameras, lowest depth first (ties keep the order they were shown in).</summary>
-    public IReadOnlyList<Camera> CamerasByDepth()
+    public IReadOnlyList<Camera> CamerasByDepth() => SortCameras();
+
+    private List<Camera> SortCameras()
     {
         // Depth can change any time, so the order is rebuilt each frame, without allocating.
         sortedCameras.Clear();
@@ -55,7 +57,7 @@ public sealed class RenderRegistry
         get
         {
             Camera? top = null;
-            foreach (Camera c in CamerasByDepth())
+            foreach (Camera c in SortCameras())
                 if (c.TargetTexture is null) top = c;
             return top;
         }

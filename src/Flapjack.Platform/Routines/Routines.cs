@@ -50,10 +50,11 @@ public sealed class RoutineRunner
 
     public int Count => running.Count;
 
+    /// <summary>Starts a routine; its owner may still be waking (in its Awake), but must be shown and enabled.</summary>
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled)
+        if (owner.IsDestroyed || !owner.Enabled || !owner.GameObject.ActiveInHierarchy)
         {
             world.Log.Error($"routine not started: {owner.GetType().Name} on '{owner.Name}' is inactive");
             routine.IsFinished = true;
@@ -104,6 +105,12 @@ public sealed class RoutineRunner
         foreach (Routine r in batch)
         {
             if (r.IsFinished || r.AtEndOfFrame != endOfFrame) continue;
+            // An owner hidden while still waking never got an OnDisable to stop its routines.
+            if (!r.Owner.IsActiveAndEnabled)
+            {
+                Stop(r);
+                continue;
+            }
             if (!endOfFrame && (r.ResumeAt > now || world.Time.FrameCount < r.ResumeFrame)) continue;
             Advance(r);
         }

@@ -67,6 +67,8 @@ public sealed class Preferences
 
     public void SetString(string key, string value)
     {
+        // A null would be saved as JSON null, which the next start reads as a corrupt file.
+        ArgumentNullException.ThrowIfNull(value);
         RemoveEverywhere(key);
         strings[key] = value;
         Save();
@@ -127,7 +129,12 @@ public sealed class Preferences
             {
                 case "ints":
                     foreach (JsonProperty p in Entries(section))
-                        ints[p.Name] = p.Value.TryGetInt32(out int i) ? i : throw new InvalidDataException($"'{p.Name}' is not a whole number");
+                    {
+                        // TryGetInt32 throws rather than fails on text, so check the kind first.
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i))
+                            throw new InvalidDataException($"'{p.Name}' is not a whole number");
+                        ints[p.Name] = i;
+                    }
                     break;
                 case "floats":
                     foreach (JsonProperty p in Entries(section))

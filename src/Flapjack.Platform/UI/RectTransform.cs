@@ -15,23 +15,18 @@ public sealed class RectTransform : Transform
     private Vector2 sizeDelta = new(100f, 100f);
     private Rect lastParentRect;
 
-    public Vector2 AnchorMin { get => anchorMin; set => ChangeLayout(() => anchorMin = value); }
-    public Vector2 AnchorMax { get => anchorMax; set => ChangeLayout(() => anchorMax = value); }
-    public Vector2 Pivot { get => pivot; set => ChangeLayout(() => pivot = value); }
-    public Vector2 SizeDelta { get => sizeDelta; set => ChangeLayout(() => sizeDelta = value); }
+    public Vector2 AnchorMin { get => anchorMin; set => ChangeLayout(value, anchorMax, pivot, sizeDelta); }
+    public Vector2 AnchorMax { get => anchorMax; set => ChangeLayout(anchorMin, value, pivot, sizeDelta); }
+    public Vector2 Pivot { get => pivot; set => ChangeLayout(anchorMin, anchorMax, value, sizeDelta); }
+    public Vector2 SizeDelta { get => sizeDelta; set => ChangeLayout(anchorMin, anchorMax, pivot, value); }
 
     /// <summary>Sets both anchors to one point of the parent (0..1 on each axis).</summary>
-    public void SetAnchor(Vector2 point) => ChangeLayout(() => { anchorMin = point; anchorMax = point; });
+    public void SetAnchor(Vector2 point) => ChangeLayout(point, point, pivot, sizeDelta);
 
     /// <summary>Stretches over the whole parent with no margins.</summary>
     public void StretchToParent()
     {
-        ChangeLayout(() =>
-        {
-            anchorMin = Vector2.Zero;
-            anchorMax = Vector2.One;
-            sizeDelta = Vector2.Zero;
-        });
+        ChangeLayout(Vector2.Zero, Vector2.One, pivot, Vector2.Zero);
         AnchoredPosition = Vector2.Zero;
     }
 
@@ -107,7 +102,7 @@ public sealed class RectTransform : Transform
 
     private void FollowChildren()
     {
-        foreach (Transform child in Children)
+        foreach (Transform child in children)
             if (child is RectTransform rect) rect.FollowParentRect();
     }
 
@@ -123,10 +118,14 @@ public sealed class RectTransform : Transform
         return new Vector2(parentRect.X, parentRect.Y) + anchor * parentRect.Size;
     }
 
-    private void ChangeLayout(Action change)
+    /// <summary>Changes the layout values keeping the anchored position; UI code may do this every frame, so it takes no closure.</summary>
+    private void ChangeLayout(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 newPivot, Vector2 newSizeDelta)
     {
         Vector2 anchored = AnchoredPosition;
-        change();
+        anchorMin = newAnchorMin;
+        anchorMax = newAnchorMax;
+        pivot = newPivot;
+        sizeDelta = newSizeDelta;
         AnchoredPosition = anchored;
         FollowChildren();
     }

@@ -20,7 +20,9 @@ public sealed class UiEvents
 
     internal void Process()
     {
-        foreach (Canvas canvas in world.Rendering.Canvases) canvas.FitScreen();
+        // Indexed loops: a foreach over a read-only list view allocates its enumerator every frame.
+        IReadOnlyList<Canvas> canvases = world.Rendering.Canvases;
+        for (int i = 0; i < canvases.Count; i++) canvases[i].FitScreen();
         InputState input = world.Input;
         if (input.PointerDown)
         {
@@ -59,8 +61,9 @@ public sealed class UiEvents
     public Graphic? TopmostAt(Vector2 screen)
     {
         ordered.Clear();
-        foreach (Canvas c in world.Rendering.Canvases)
-            if (c.RenderMode != RenderMode.WorldSpace) ordered.Add(c);
+        IReadOnlyList<Canvas> canvases = world.Rendering.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].RenderMode != RenderMode.WorldSpace) ordered.Add(canvases[i]);
         ordered.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         var point = new Vector3(screen, 0f);
         for (int i = ordered.Count - 1; i >= 0; i--)

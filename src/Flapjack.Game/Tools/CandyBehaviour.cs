@@ -1,0 +1,84 @@
+using System.Numerics;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>
+/// A candy piece: it falls and tests the path it travelled each frame. On the pancake it counts and
+/// sticks; on the pan beside it, it lies as a stray piece that shrinks away once heating starts.
+/// </summary>
+public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
+{
+    public const float FallSpeed = 0.5f;
+    public const float StrayHeight = 1.04f;
+    public const float StickLift = 0.02f;
+    public const float ShrinkSeconds = 6f;
+
+    public float speed = FallSpeed;
+    public bool isUsed;
+    public bool isOut;
+    public Vector3 oriPos;
+    public RaycastHit hitinfo;
+    private bool shrinking;
+
+    protected override void Start() => speed = FallSpeed;
+
+    protected override void Update()
+    {
+        PatternsManager patterns = PatternsManager.instance;
+        if (!shrinking && isOut && patterns.isMakingOver && !patterns.isSpuding && patterns.startCooking && GameTip.instance.isStartHearting)
+        {
+            shrinking = true;
+            Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(() => ObjectPoolManager.Instance.DeSpawn(GameObject));
+        }
+        Transform.Position += new Vector3(0f, -speed * Time.DeltaTime, 0f);
+        if (Transform.Position.Y < 0f) ObjectPoolManager.Instance.DeSpawn(GameObject);
+        RayCheck(Land);
+    }
+
+    /// <summary>Tests the segment travelled since the last test; a hit runs the landing step while the piece is uncounted.</summary>
+    public void RayCheck(Action? callback)
+    {
+        Vector3 now = Transform.Position;
+        float d = Vector3.Distance(oriPos, now);
+        bool hit = Physics.Raycast(oriPos, now - oriPos, out hitinfo, d);
+        if (hit && callback is not null && !isUsed) callback();
+        oriPos = now;
+    }
+
+    private void Land()
+    {
+        GameObject surface = hitinfo.Collider!.GameObject;
+        PatternsManager patterns = PatternsManager.instance;
+        if (surface.Tag == "pattern")
+        {
+            speed = 0f;
+            isUsed = true;
+            Transform.Position += new Vector3(0f, StickLift, 0f);
+            Transform.SetParent(patterns.currentPattern!.Transform, worldPositionStays: true);
+            patterns.CurrentCandyCount += 1f;
+            GameTip.instance.slider.FillAmount = patterns.CurrentCandyCount / patterns.MaxCandyCount;
+        }
+        if (surface.Tag == "baking")
+        {
+            speed = 0f;
+            Transform.Position = Transform.Position with { Y = StrayHeight };
+            isOut = true;
+        }
+    }
+
+    public void OnInstant() { }
+
+    public void OnSpawnBefore() { }
+
+    public void OnSpawnEnd() { }
+
+    public void OnDeSpawn()
+    {
+        oriPos = Vector3.Zero;
+        speed = FallSpeed;
+        isUsed = false;
+        isOut = false;
+        shrinking = false;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Flapjack.Platform.Tests;
+
+public class RaycastTests
+{
+    private readonly World world = TestWorlds.Create();
+
+    public RaycastTests() => world.Begin();
+
+    /// <summary>A parent turned 90° about y and scaled 2 at (0, 0, 10).</summary>
+    private Transform TurnedParent()
+    {
+        Transform parent = world.CreateObject("Parent").Transform;
+        parent.Position = new Vector3(0, 0, 10);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2);
+        return parent;
+    }
+
+    private bool Cast(float x, out RaycastHit hit, float length = float.PositiveInfinity, int mask = PhysicsWorld.DefaultRaycastLayers) =>
+        world.Physics.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out hit, length, mask);
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.9f, true)]
+    [InlineData(-0.9f, true)]
+    [InlineData(1.1f, false)]
+    public void A_box_under_a_turned_scaled_parent_is_hit_where_it_really_is(float x, bool hits)
+    {
+        // Local x (3 long) lies along world z after the turn, and the parent doubles it: z 7 … 13, x −1 … 1.
+        GameObject box = world.CreateObject("Box", TurnedParent());
+        box.Transform.LocalScale = new Vector3(3, 1, 1);
+        box.AddComponent<BoxCollider>();
+
+        Assert.Equal(hits, Cast(x, out RaycastHit hit));
+        if (!hits) return;
+        Near.Equal(7f, hit.Distance);
+        Near.Equal(new Vector3(x, 0, 7), hit.Point);
+        Near.Equal(-Vector3.UnitZ, hit.Normal);
+        Assert.Same(box.Transform, hit.Transform);
+    }
+
+    [Fact]
+    public void A_sphere_under_a_turned_scaled_parent_is_hit_at_its_world_radius()
+    {
+        Transform parent = TurnedParent();
+        parent.LocalScale = new Vector3(3);
+        GameObject ball = world.CreateObject("Ball", parent);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Center = new Vector3(1, 0, 0);
+
+        // Local +x is world −z after the turn: centre (0, 0, 7), radius 1.5.
+        Assert.True(Cast(0f, out RaycastHit hit));
+        Near.Equal(5.5f, hit.Distance);
+        Near.Equal(-Vector3.UnitZ, hit.Normal);
+        Assert.True(Cast(1.4f, out _));
+        Assert.False(Cast(1.6f, out _));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(2.5f, true)]
+    [InlineData(2.9f, false)]
+    public void A_mesh_under_a_turned_scaled_parent_is_hit_on_its_triangles(float x, bool hits)
+    {
+        // A unit square scaled 4 and turned 45° about z: its corners reach x = ±2√2.
+        Transform parent = world.CreateObject("Parent").Transform;
+        parent.Position = new Vector3(0, 0, 8);
+        parent.EulerAngles = new Vector3(0, 0, 45);
+        parent.LocalScale = new Vector3(4, 4, 1);
+        var mesh = new Mesh("square");
+        mesh.SetVertices([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        world.CreateObject("Square", parent).AddComponent<MeshCollider>().SharedMesh = mesh;
+
+        Assert.Equal(hits, Cast(x, out RaycastHit hit));
+        if (!hits) return;
+        Near.Equal(8f, hit.Distance);
+        Near.Equal(-Vector3.UnitZ, hit.Normal);
+        // Seen from behind the hit is the same, with the normal towards the ray.
+        Assert.True(world.Physics.Raycast(new Vector3(x, 0, 20), -Vector3.UnitZ, out RaycastHit back));
+        Near.Equal(12f, back.Distance);
+        Near.Equal(Vector3.UnitZ, back.Normal);
+    }
+
+    private GameObject BoxAt(float z, int layer)
+    {
+        GameObject obj = world.CreateObject($"Box{z}");
+        obj.Transform.Position = new Vector3(0, 0, z);
+        obj.Layer = layer;
+        obj.AddComponent<BoxCollider>();
+        return obj;
+    }
+
+    [Theory]
+    [InlineData(PhysicsWorld.DefaultRaycastLayers, 5.5f)]
+    [InlineData(~0, 3.5f)]
+    [InlineData(1 << 2, 3.5f)]
+    [InlineData(1 << 5, 7.5f)]
+    [InlineData(1 << 0, 9.5f)]
+    [InlineData(0, -1f)]
+    public void Layer_masks_pick_what_rays_can_hit(int mask, float distance)
+    {
+        BoxAt(10, 0);
+        BoxAt(8, 5);
+        BoxAt(4, 2);
+        BoxAt(6, 7);
+        bool hit = Cast(0, out RaycastHit h, mask: mask);
+        Assert.Equal(distance >= 0, hit);
+        if (hit) Near.Equal(distance, h.Distance);
+    }
+
+    [Fact]
+    public void The_default_mask_leaves_out_only_layer_2()
+    {
+        for (int layer = 0; layer < 32; layer++)
+            Assert.Equal(layer != 2, (PhysicsWorld.DefaultRaycastLayers & (1 << layer)) != 0);
+    }
+
+    [Theory]
+    [InlineData(5.49f, false)]
+    [InlineData(5.51f, true)]
+    public void Rays_stop_at_their_length(float length, bool hits)
+    {
+        world.CreateObject("Ball").AddComponent<SphereCollider>().Center = new Vector3(0, 0, 6);
+        Assert.Equal(hits, Cast(0, out _, length));
+    }
+
+    [Fact]
+    public void The_nearest_hit_wins_whatever_order_colliders_came_in()
+    {
+        GameObject far = BoxAt(9, 0);
+        GameObject near = BoxAt(3, 0);
+        Assert.True(Cast(0, out RaycastHit hit));
+        Assert.Same(near.Transform, hit.Transform);
+        Assert.NotSame(far.Transform, hit.Transform);
+    }
+
+    [Fact]
+    public void Hidden_disabled_and_destroyed_colliders_are_not_hit()
+    {
+        GameObject a = BoxAt(3, 0), b = BoxAt(5, 0), c = BoxAt(7, 0);
+        GameObject hiddenFromStart = world.CreateObject("Hidden");
+        hiddenFromStart.SetActive(false);
+        hiddenFromStart.AddComponent<BoxCollider>().Center = new Vector3(0, 0, 1);
+
+        a.SetActive(false);
+        b.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.True(Cast(0, out RaycastHit hit));
+        Assert.Same(c.Transform, hit.Transform);
+
+        world.Destroy(c);
+        Assert.False(Cast(0, out _));
+        a.SetActive(true);
+        Assert.True(Cast(0, out hit));
+        Assert.Same(a.Transform, hit.Transform);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Flapjack.Platform.Tests;
+
+public class TransformTests
+{
+    /// <summary>A (turned 90 about y, scaled 2) → B (turned 90 about x, scaled 1,3,1) → C.</summary>
+    private static (World World, Transform A, Transform B, Transform C) Chain()
+    {
+        World world = TestWorlds.Create();
+        Transform a = world.CreateObject("A").Transform;
+        a.LocalPosition = new Vector3(1, 2, 3);
+        a.LocalEulerAngles = new Vector3(0, 90, 0);
+        a.LocalScale = new Vector3(2, 2, 2);
+        Transform b = world.CreateObject("B", a).Transform;
+        b.LocalPosition = new Vector3(1, 0, 0);
+        b.LocalEulerAngles = new Vector3(90, 0, 0);
+        b.LocalScale = new Vector3(1, 3, 1);
+        Transform c = world.CreateObject("C", b).Transform;
+        c.LocalPosition = new Vector3(0, 1, 0);
+        return (world, a, b, c);
+    }
+
+    [Fact]
+    public void World_pose_goes_through_every_parent()
+    {
+        (_, _, Transform b, Transform c) = Chain();
+        // Worked by hand: scale (0,3,0), turn about x (0,0,3), move (1,0,3); scale (2,0,6), turn about y (6,0,-2), move (7,2,1).
+        Near.Equal(new Vector3(7, 2, 1), c.Position);
+        Near.Equal(new Vector3(0, -1, 0), c.Forward);
+        Near.Equal(new Vector3(1, 0, 0), c.Up);
+        Near.Equal(new Vector3(0, 0, -1), c.Right);
+        Near.Equal(new Vector3(2, 6, 2), b.LossyScale);
+        Near.Equal(c.Position, Vector3.Transform(Vector3.Zero, c.LocalToWorldMatrix));
+        Near.Equal(new Vector3(0, 1, 0), c.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-4f, 10f, 2.5f)]
+    [InlineData(7f, 2f, 1f)]
+    public void Setting_world_values_under_parents_reads_back(float x, float y, float z)
+    {
+        (_, _, _, Transform c) = Chain();
+        var target = new Vector3(x, y, z);
+        Quaternion turn = Euler.ToQuaternion(10, 20, 30);
+        c.Position = target;
+        c.Rotation = turn;
+        Near.Equal(target, c.Position);
+        Near.SameRotation(turn, c.Rotation);
+        Near.Equal(target, c.Parent!.TransformPoint(c.LocalPosition));
+        Near.Equal(c.LocalPosition, c.Parent.InverseTransformPoint(target));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_when_asked()
+    {
+        (World world, _, Transform b, _) = Chain();
+        Transform d = world.CreateObject("D").Transform;
+        d.Position = new Vector3(5, 5, 5);
+        d.EulerAngles = new Vector3(0, 0, 30);
+        Vector3 position = d.Position;
+        Quaternion rotation = d.Rotation;
+
+        d.SetParent(b, worldPositionStays: true);
+
+        Assert.Same(b, d.Parent);
+        Near.Equal(position, d.Position);
+        Near.SameRotation(rotation, d.Rotation);
+        Assert.DoesNotContain(d, world.Roots);
+        Assert.Contains(d, b.Children);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_local_values_otherwise()
+    {
+        (World world, _, Transform b, _) = Chain();
+        Transform d = world.CreateObject("D").Transform;
+        d.LocalPosition = new Vector3(5, 5, 5);
+        d.LocalEulerAngles = new Vector3(0, 0, 30);
+
+        d.SetParent(b, worldPositionStays: false);
+
+        Near.Equal(new Vector3(5, 5, 5), d.LocalPosition);
+        Near.Equal(b.TransformPoint(new Vector3(5, 5, 5)), d.Position);
+        Near.SameRotation(b.Rotation * Euler.ToQuaternion(0, 0, 30), d.Rotation);
+
+        d.SetParent(null, worldPositionStays: true);
+        Near.Equal(b.TransformPoint(new Vector3(5, 5, 5)), d.Position);
+        Assert.Contains(d, world.Roots);
+    }
+
+    [Fact]
+    public void A_parent_move_marks_the_children_changed_and_nothing_else()
+    {
+        (World world, Transform a, Transform b, Transform c) = Chain();
+        Transform other = world.CreateObject("Other").Transform;
+        foreach (Transform t in new[] { a, b, c, other }) t.HasChanged = false;
+
+        b.LocalPosition += Vector3.UnitX;
+
+        Assert.False(a.HasChanged);
+        Assert.True(b.HasChanged);
+        Assert.True(c.HasChanged);
+        Assert.False(other.HasChanged);
+        // One unit along A's x is two world units along −z.
+        Near.Equal(new Vector3(7, 2, -1), c.Position);
+    }
+
+    [Fact]
+    public void A_parent_cannot_become_its_own_descendant()
+    {
+        (_, Transform a, _, Transform c) = Chain();
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(c));
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(a));
+        Assert.Null(a.Parent);
+        Near.Equal(new Vector3(7, 2, 1), c.Position);
+    }
+
+    [Fact]
+    public void Look_rotation_points_forward_at_the_target_with_up_kept_up()
+    {
+        World world = TestWorlds.Create();
+        Transform t = world.CreateObject("Eye").Transform;
+        t.Position = new Vector3(1, 1, 1);
+        t.LookAt(new Vector3(4, 1, 5));
+        Near.Equal(new Vector3(0.6f, 0, 0.8f), t.Forward);
+        Near.Equal(Vector3.UnitY, t.Up);
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace Flapjack.Platform.Tests;
+
+public class TweenTests
+{
+    private readonly World world = TestWorlds.Create();
+
+    private Transform NewTransform(string name = "T") => world.CreateObject(name).Transform;
+
+    [Fact]
+    public void A_tween_eases_out_quadratically_unless_told_otherwise()
+    {
+        Transform t = NewTransform();
+        Tween tween = world.Tweens.Move(t, new Vector3(10, 0, 0), 1f);
+        Assert.Equal(Ease.OutQuad, tween.Ease);
+
+        world.Steps(2, 0.25f);
+        Near.Equal(new Vector3(7.5f, 0, 0), t.Position);
+        world.Steps(2, 0.25f);
+        Near.Equal(new Vector3(10, 0, 0), t.Position);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(0, world.Tweens.Count);
+    }
+
+    // Value of a linear 0 → 1 tween of 1 s after each 0.25 s frame.
+    [Theory]
+    [InlineData(3, LoopType.Restart, new[] { 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 1f }, 1f)]
+    [InlineData(2, LoopType.Yoyo, new[] { 0.25f, 0.5f, 0.75f, 1f, 0.75f, 0.5f, 0.25f, 0f }, 0f)]
+    [InlineData(3, LoopType.Yoyo, new[] { 0.25f, 0.5f, 0.75f, 1f, 0.75f, 0.5f, 0.25f, 0f, 0.25f, 0.5f, 0.75f, 1f }, 1f)]
+    [InlineData(1, LoopType.Yoyo, new[] { 0.25f, 0.5f, 0.75f, 1f }, 1f)]
+    public void Loops_count_legs(int loops, LoopType type, float[] expected, float final)
+    {
+        float value = 0f;
+        int completions = 0;
+        Tween tween = world.Tweens.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(loops, type).OnComplete(() => completions++);
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.False(tween.IsComplete, $"complete before frame {i}");
+            world.Step(0.25f);
+            Near.Equal(expected[i], value);
+        }
+        Assert.True(tween.IsComplete);
+        Near.Equal(final, value);
+        world.Steps(10, 0.25f);
+        Assert.Equal(1, completions);
+        Near.Equal(final, value);
+    }
+
+    [Theory]
+    [InlineData(LoopType.Restart)]
+    [InlineData(LoopType.Yoyo)]
+    public void Endless_loops_never_complete(LoopType type)
+    {
+        Transform t = NewTransform();
+        bool completed = false;
+        Tween tween = world.Tweens.LocalMoveX(t, 1f, 0.5f).SetLoops(-1, type).OnComplete(() => completed = true);
+        world.Steps(300, 0.3f);
+        Assert.False(tween.IsComplete);
+        Assert.False(completed);
+        Assert.True(world.Tweens.IsTweening(t));
+    }
+
+    [Fact]
+    public void Killing_with_completion_jumps_to_the_end_and_completes_once()
+    {
+        Transform t = NewTransform();
+        int completions = 0;
+        Tween tween = world.Tweens.Scale(t, 3f, 1f).OnComplete(() => completions++);
+        world.Step(0.1f);
+        Assert.Equal(1, world.Tweens.Kill(t, complete: true));
+        tween.Kill(complete: true);
+        world.Steps(20);
+        Assert.Equal(1, completions);
+        Near.Equal(new Vector3(3), t.LocalScale);
+        Assert.Equal(0, world.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_tween_started_in_a_completion_action_moves_from_the_next_frame()
+    {
+        Transform t = NewTransform();
+        Tween? second = null;
+        world.Tweens.MoveX(t, 1f, 0.25f).SetEase(Ease.Linear)
+            .OnComplete(() => second = world.Tweens.MoveX(t, 3f, 1f).SetEase(Ease.Linear));
+        world.Step(0.25f);
+        Assert.NotNull(second);
+        Near.Equal(new Vector3(1, 0, 0), t.Position);
+        world.Step(0.25f);
+        Near.Equal(new Vector3(1.5f, 0, 0), t.Position);
+    }
+
+    [Fact]
+    public void A_tween_killed_during_the_update_does_not_move_again()
+    {
+        Transform a = NewTransform("A"), b = NewTransform("B");
+        Tween? later = null;
+        world.Tweens.MoveX(a, 1f, 0.2f).OnComplete(() => later!.Kill());
+        later = world.Tweens.MoveX(b, 1f, 1f).SetEase(Ease.Linear);
+        world.Step(0.2f);
+        Near.Equal(Vector3.Zero, b.Position);
+        Assert.True(later.IsKilled);
+        Assert.False(later.IsComplete);
+        Assert.Equal(0, world.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_tween_can_kill_itself_from_its_own_setter()
+    {
+        Tween? self = null;
+        int writes = 0;
+        self = world.Tweens.To(() => 0f, _ => { writes++; self!.Kill(); }, 1f, 1f);
+        world.Steps(5);
+        Assert.Equal(1, writes);
+        Assert.Equal(0, world.Tweens.Count);
+    }
+
+    [Fact]
+    public void Pausing_by_target_holds_the_tween_where_it_is_until_played()
+    {
+        Transform t = NewTransform(), other = NewTransform("Other");
+        world.Tweens.MoveX(t, 1f, 1f).SetEase(Ease.Linear);
+        world.Tweens.MoveX(other, 1f, 1f).SetEase(Ease.Linear);
+        world.Step(0.25f);
+        Assert.Equal(1, world.Tweens.Pause(t));
+        world.Steps(4, 0.25f);
+        Near.Equal(new Vector3(0.25f, 0, 0), t.Position);
+        Near.Equal(new Vector3(1, 0, 0), other.Position);
+        Assert.Equal(1, world.Tweens.Play(t));
+        world.Step(0.25f);
+        Near.Equal(new Vector3(0.5f, 0, 0), t.Position);
+    }
+
+    [Fact]
+    public void A_destroyed_target_takes_its_tweens_with_it_silently()
+    {
+        Transform t = NewTransform();
+        var material = new Material("m");
+        Image image = world.CreateUIObject("I").AddComponent<Image>();
+        bool completed = false;
+        world.Tweens.Move(t, Vector3.One, 1f).OnComplete(() => completed = true);
+        world.Tweens.Fade(material, 0f, 1f);
+        world.Tweens.Fade(image, 0f, 1f);
+        world.Step(0.1f);
+        world.Destroy(t.GameObject);
+        world.Destroy(material);
+        world.Destroy(image.GameObject);
+        world.Steps(20);
+        Assert.False(completed);
+        Assert.Equal(0, world.Tweens.Count);
+        Assert.Equal(0, world.Errors());
+    }
+
+    [Fact]
+    public void A_float_tween_reads_its_start_when_made_and_writes_through_the_setter()
+    {
+        float value = 4f;
+        world.Tweens.To(() => value, v => value = v, 8f, 1f).SetEase(Ease.Linear);
+        value = 100f;
+        world.Step(0.25f);
+        Near.Equal(5f, value);
+        world.Steps(3, 0.25f);
+        Near.Equal(8f, value);
+    }
+
+    [Fact]
+    public void Rotation_tweens_take_the_short_way()
+    {
+        Transform t = NewTransform();
+        t.EulerAngles = new Vector3(0, 350, 0);
+        world.Tweens.Rotate(t, new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear);
+        world.Steps(2, 0.25f);
+        Near.Equal(0f, t.EulerAngles.Y is > 180f ? t.EulerAngles.Y - 360f : t.EulerAngles.Y, 1e-2f);
+    }
+
+    [Fact]
+    public void A_path_passes_through_its_points_at_constant_speed()
+    {
+        Transform t = NewTransform();
+        Vector3[] points = [new(2, 0, 0), new(2, 2, 1), new(-1, 3, 0), new(0, 5, 5)];
+        world.Tweens.Path(t, points, 2f, resolution: 20).SetEase(Ease.Linear);
+        var trail = new List<Vector3> { t.Position };
+        for (int i = 0; i < 400; i++)
+        {
+            world.Step(0.005f);
+            trail.Add(t.Position);
+        }
+        Near.Equal(points[^1], trail[^1]);
+        foreach (Vector3 p in points)
+            Assert.True(trail.Min(q => Vector3.Distance(p, q)) < 0.03f, $"path misses {p}");
+        var steps = trail.Zip(trail.Skip(1), Vector3.Distance).ToList();
+        float mean = steps.Average();
+        Assert.All(steps, s => Near.Equal(mean, s, mean * 0.02f));
+    }
+
+    [Fact]
+    public void A_catmull_rom_curve_goes_exactly_through_its_points_by_length()
+    {
+        Vector3[] points = [new(0, 0, 0), new(3, 0, 0), new(3, 4, 0)];
+        var path = new CatmullRomPath(points, 10);
+        Near.Equal(points[0], path.PointAt(0f));
+        Near.Equal(points[2], path.PointAt(1f));
+        Near.Equal(points[2], path.PointAt(2f));
+        Assert.InRange(path.Length, 7f, 7.5f);
+    }
+}

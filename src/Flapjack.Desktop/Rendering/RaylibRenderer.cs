@@ -49,7 +49,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Begin();
         meshes.BeginFrame(frame);
         batcher.BeginFrame(frame);
-        scene.BeginFrame();
+        scene.BeginFrame(frame);
         // Indexed loops: a foreach over a read-only list view boxes its enumerator every frame.
         IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)

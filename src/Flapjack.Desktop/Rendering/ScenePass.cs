@@ -21,6 +21,8 @@ internal sealed class ScenePass
     private readonly MetaballPass metaballs;
     private readonly List<DrawItem> items = new();
     private readonly List<SpriteRenderer> drops = new();
+    private readonly InstanceGroups copies = new();
+    private int frame;
     private readonly Comparison<DrawItem> order = static (a, b) => DrawOrder.Compare(a.Key, b.Key);
 
     private struct DrawItem
@@ -28,6 +30,7 @@ internal sealed class ScenePass
         public DrawKey Key;
         public Renderer? Renderer;
         public StaticBatch? Batch;
+        public InstanceGroup? Group;
         public Platform.Material Material;
     }
 
@@ -44,13 +47,22 @@ internal sealed class ScenePass
     /// <summary>Draw calls issued for meshes in the last frame, for the bench figures.</summary>
     public int MeshDrawCalls { get; private set; }
 
-    public void BeginFrame() => MeshDrawCalls = 0;
+    public void BeginFrame(int frameNumber)
+    {
+        MeshDrawCalls = 0;
+        frame = frameNumber;
+    }
 
     public void Draw(World world, Camera camera, RenderTarget target, in SceneLight light)
     {
         var view = new CameraView(camera, target.Width, target.Height);
-        float shadowDistance = world.Quality.ShadowDistance;
-        shadows.Render(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, meshes, shaders);
+        Collect(world, camera, view);
+        items.Sort(order);
+        preparedStage = null;
+
+        // A view without lit surfaces (an interface camera, say) has nothing to shadow.
+        float shadowDistance = HasShadowReceivers() ? world.Quality.ShadowDistance : 0f;
+        shadows.Render(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, meshes, shaders, frame);
 
         target.Bind();
         switch (camera.ClearFlags)
@@ -59,12 +71,10 @@ internal sealed class ScenePass
             case CameraClearFlags.Depth: RenderTarget.Clear(null); break;
         }
 
-        Collect(world, camera, view);
-        items.Sort(order);
-        preparedStage = null;
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         SetFrameUniforms(shaders.Lit, view, light, shadowDistance);
+        SetFrameUniforms(shaders.LitInstanced, view, light, shadowDistance);
         SetFrameUniforms(shaders.Cutout, view, light, shadowDistance);
         SetFrameUniforms(shaders.Liquid, view, light, shadowDistance);
 
@@ -96,10 +106,18 @@ internal sealed class ScenePass
         camera.TargetTexture?.MarkDrawn();
     }
 
+    private bool HasShadowReceivers()
+    {
+        foreach (DrawItem item in items)
+            if (item.Material.Shader is ShaderKind.Lit or ShaderKind.Cutout or ShaderKind.Liquid) return true;
+        return false;
+    }
+
     private void Collect(World world, Camera camera, in CameraView view)
     {
         items.Clear();
         drops.Clear();
+        copies.Begin(frame);
         int mask = camera.CullingMask;
         IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -142,6 +160,16 @@ internal sealed class ScenePass
                     continue;
             }
             if (!float.IsPositiveInfinity(radius) && !view.Frustum.MayContain(centre, radius)) continue;
+            if (renderer is MeshRenderer copy && material.Shader == ShaderKind.Lit && !material.Transparent)
+            {
+                Matrix4x4 placed = copy.Transform.LocalToWorldMatrix;
+                // A mirrored copy needs the other side culled, so it is drawn on its own.
+                if (placed.GetDeterminant() > 0f)
+                {
+                    copies.Add(copy.Filter!.SharedMesh!, material, copy, placed, view.DepthOf(centre));
+                    continue;
+                }
+            }
             DrawStage stage = renderer is SpriteRenderer or LineRenderer ? DrawStage.Transparent : DrawOrder.StageOf(material.Shader, material.Transparent);
             items.Add(new DrawItem
             {
@@ -149,6 +177,26 @@ internal sealed class ScenePass
                 Renderer = renderer,
                 Material = material,
             });
+        }
+        foreach (InstanceGroup group in copies.Active)
+        {
+            if (group.Count >= InstanceGroups.MinimumCopies)
+            {
+                items.Add(new DrawItem
+                {
+                    Key = new DrawKey(DrawStage.Opaque, 0, group.Material!.RenderQueue, group.NearestDepth),
+                    Group = group,
+                    Material = group.Material,
+                });
+                continue;
+            }
+            for (int m = 0; m < group.Count; m++)
+                items.Add(new DrawItem
+                {
+                    Key = new DrawKey(DrawStage.Opaque, 0, group.Material!.RenderQueue, group.Depths[m]),
+                    Renderer = group.Members[m],
+                    Material = group.Material,
+                });
         }
         IReadOnlyList<StaticBatch> batches = batcher.Batches;
         for (int i = 0; i < batches.Count; i++)
@@ -197,6 +245,9 @@ internal sealed class ScenePass
     {
         switch (item.Renderer)
         {
+            case null when item.Group is { } group && meshes.Get(group.Mesh) is { } shared:
+                DrawCopies(group, shared, item.Material);
+                break;
             case null when item.Batch?.Gpu is { } batchMesh:
                 DrawSurface(batchMesh, item.Material, Matrix4x4.Identity);
                 break;
@@ -235,6 +286,19 @@ internal sealed class ScenePass
         bool mirrored = world.GetDeterminant() < 0f;
         Rl.Rlgl.SetCullFace(mirrored ? 1 : 0);
         Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(world));
+        MeshDrawCalls++;
+    }
+
+    /// <summary>All copies of one lit mesh in one call.</summary>
+    private void DrawCopies(InstanceGroup group, GpuMesh gpu, Platform.Material material)
+    {
+        Immediate.Flush();
+        SurfaceProgram program = shaders.LitInstanced;
+        program.SetSurface(material.Color, textures.Id(material.MainTexture), shadows.Texture);
+        program.Set(program.Gloss, material.HasProperty("_Glossiness") ? material.GetFloat("_Glossiness") : DefaultGloss(material.Shader));
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.SetCullFace(0);
+        group.Draw(gpu, program.Material);
         MeshDrawCalls++;
     }
 

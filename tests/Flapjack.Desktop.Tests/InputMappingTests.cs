@@ -1,21 +1,21 @@
 using Flapjack.Platform;
-using Rl = Raylib_cs;
 
 namespace Flapjack.Desktop.Tests;
 
 public class InputMappingTests
 {
+    // The window's key codes, as its key-press queue reports them.
     [Theory]
-    [InlineData(Rl.KeyboardKey.A, Key.A)]
-    [InlineData(Rl.KeyboardKey.Z, Key.Z)]
-    [InlineData(Rl.KeyboardKey.Zero, Key.Alpha0)]
-    [InlineData(Rl.KeyboardKey.Nine, Key.Alpha9)]
-    [InlineData(Rl.KeyboardKey.F12, Key.F12)]
-    [InlineData(Rl.KeyboardKey.KpEnter, Key.Enter)]
-    [InlineData(Rl.KeyboardKey.Escape, Key.Escape)]
-    [InlineData(Rl.KeyboardKey.Down, Key.Down)]
-    [InlineData(Rl.KeyboardKey.LeftShift, Key.None)]
-    public void WindowKeysMapToGameKeys(Rl.KeyboardKey window, Key game) => Assert.Equal(game, KeyMap.ToGame(window));
+    [InlineData(65, Key.A)]
+    [InlineData(90, Key.Z)]
+    [InlineData(48, Key.Alpha0)]
+    [InlineData(57, Key.Alpha9)]
+    [InlineData(301, Key.F12)]
+    [InlineData(335, Key.Enter)]     // the keypad's Enter
+    [InlineData(256, Key.Escape)]
+    [InlineData(264, Key.Down)]
+    [InlineData(340, Key.None)]      // left shift: not a game key
+    public void WindowKeysMapToGameKeys(int code, Key game) => Assert.Equal(game, KeyMap.ToGame(code));
 
     [Fact]
     public void EveryGameKeyCanBePressed()

@@ -31,14 +31,25 @@ public static class Program
         var log = new GameLog();
         log.Written += entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.Text);
 
-        if (!options.Headless) return RunInWindow(options, dataDir, log);
-        var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, Log = log });
-        int frames = options.Frames ?? 600;
-        for (int i = 0; i < frames; i++) host.Step(1f / 60f);
-        return 0;
+        AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : null;
+        if (!options.Headless) return RunInWindow(options, dataDir, log, bot);
+        var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, Log = log, Input = bot });
+        bot?.Attach(host.World);
+        int frames = options.Frames ?? (bot is null ? 600 : int.MaxValue);
+        for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) host.Step(1f / 60f);
+        return bot is null ? 0 : Report(bot);
     }
 
-    private static int RunInWindow(LaunchOptions options, string dataDir, GameLog log)
+    /// <summary>Prints what the bot did; a bot that could not finish is a failure.</summary>
+    private static int Report(AutoPlayer bot)
+    {
+        foreach (string line in bot.Reports) Console.WriteLine(line);
+        if (bot.Failure is null && bot.Finished) return 0;
+        Console.Error.WriteLine($"Flapjack: autoplay stopped: {bot.Failure ?? "out of frames"}");
+        return 1;
+    }
+
+    private static int RunInWindow(LaunchOptions options, string dataDir, GameLog log, AutoPlayer? bot)
     {
         (DesktopWindow? window, string? problem) = DesktopWindow.Open();
         if (window is null)
@@ -55,13 +66,14 @@ public static class Program
                 DataDirectory = dataDir,
                 Log = log,
                 Renderer = renderer,
-                Input = new RaylibInput(window),
+                Input = bot ?? (IInputSource)new RaylibInput(window),
                 ScreenWidth = window.Screen.Width,
                 ScreenHeight = window.Screen.Height,
             });
-            FrameStats stats = DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, options.Bench);
+            bot?.Attach(host.World);
+            FrameStats stats = DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, options.Bench, () => bot?.Finished ?? false);
             if (options.Bench) Console.WriteLine($"window {window.Screen.Width}x{window.Screen.Height}, {stats.Report()}, mesh draw calls {renderer.MeshDrawCalls}");
         }
-        return 0;
+        return bot is null ? 0 : Report(bot);
     }
 }

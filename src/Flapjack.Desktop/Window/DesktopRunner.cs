@@ -11,13 +11,13 @@ public static class DesktopRunner
     /// path, the last frame is saved there as a PNG. With <paramref name="bench"/>, frames run
     /// uncapped and their times are returned.
     /// </summary>
-    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, bool bench = false)
+    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, bool bench = false, Func<bool>? done = null)
     {
         var stats = new FrameStats(frames ?? 100_000);
         var clock = new Stopwatch();
         for (int frame = 0; ; frame++)
         {
-            bool last = frames.HasValue && frame >= frames.Value - 1;
+            bool last = (frames.HasValue && frame >= frames.Value - 1) || (done?.Invoke() ?? false);
             if (window.CloseRequested)
             {
                 // One more frame so the picture asked for shows what the player saw last.

@@ -91,6 +91,8 @@ public sealed class AutoPlayer : IInputSource
                 yield return null;
             }
             hand.ReleasePointer();
+            yield return null;
+            yield return null;
             foreach (object? step in WaitFor(() => Dragger.Instance.startPull || !world!.Tweens.IsTweening(bottle.Transform), "the bottle to settle"))
                 yield return step;
         }

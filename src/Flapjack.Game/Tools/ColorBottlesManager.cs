@@ -67,6 +67,8 @@ public sealed class ColorBottlesManager : Behaviour
         {
             if (currentBottle is null || b.GameObject != currentBottle.GameObject) continue;
             Dragger.Instance.startPull = false;
+            // Still held after a pair of parts, the bottle would be dropped again when the player lets go.
+            Dragger.Instance.LetGo(b);
             Tweens.Move(b.Transform, b.originalPos, HomeMoveSeconds).OnComplete(CheckPatternComplete);
             Tweens.RotateQuaternion(b.Transform, b.originalRotation, HomeTurnSeconds);
             b.Transform.LocalScale = Vector3.One;

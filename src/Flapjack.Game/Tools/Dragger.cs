@@ -36,10 +36,18 @@ public sealed class Dragger : Behaviour
     public Vector3 newEuler;
     public Transform spawnFluidPos = null!;
 
-    // A bottle moving into pouring position cannot be swapped for another mid-move.
+    // A bottle moving into pouring position is neither grabbed again nor dropped again mid-move.
     private bool isPlacing;
 
     public static Dragger Instance => Singleton.Get<Dragger>();
+
+    /// <summary>The pour is over and the bottle goes home: the controller no longer holds it.</summary>
+    public void LetGo(Bottle bottle)
+    {
+        if (obj != bottle) return;
+        obj = null;
+        isDrag = false;
+    }
 
     protected override void Awake()
     {
@@ -64,7 +72,7 @@ public sealed class Dragger : Behaviour
     {
         if (Input.PointerDown && !startPull && !PatternsManager.instance.isMakingOver && !isPlacing) Grab(cam, tag);
         if (Input.PointerHeld && isDrag && obj is not null) Carry(cam, obj);
-        if (Input.PointerUp && !startPull) Drop();
+        if (Input.PointerUp && !startPull && !isPlacing) Drop();
     }
 
     private void Grab(Camera cam, string tag)

@@ -144,22 +144,24 @@ public static class Shape2D
             inner.Add(center + dir * (radius - half));
         }
         var list = new List<Vector2>(outer);
-        AddCap(list, center, radius, toDegrees, half, toDegrees > fromDegrees ? 1f : -1f);
+        AddCap(list, center, radius, toDegrees, half, toDegrees > fromDegrees ? 1f : -1f, innerFirst: false);
         inner.Reverse();
         list.AddRange(inner);
-        AddCap(list, center, radius, fromDegrees, half, toDegrees > fromDegrees ? -1f : 1f);
+        AddCap(list, center, radius, fromDegrees, half, toDegrees > fromDegrees ? -1f : 1f, innerFirst: true);
         if (SignedArea(list) < 0f) list.Reverse();
         return list;
     }
 
-    private static void AddCap(List<Vector2> list, Vector2 center, float radius, float atDegrees, float half, float direction)
+    /// <summary>A round end of a band; the outline arrives on one side of the band and leaves on the other.</summary>
+    private static void AddCap(List<Vector2> list, Vector2 center, float radius, float atDegrees, float half, float direction, bool innerFirst)
     {
         float a = atDegrees * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
         var tangent = new Vector2(-dir.Y, dir.X) * direction;
         Vector2 end = center + dir * radius;
-        for (int i = 1; i < 6; i++)
+        for (int k = 1; k < 6; k++)
         {
+            int i = innerFirst ? 6 - k : k;
             float t = MathF.PI * i / 6f;
             list.Add(end + dir * (MathF.Cos(t) * half) + tangent * (MathF.Sin(t) * half));
         }

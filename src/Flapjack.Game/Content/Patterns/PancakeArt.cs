@@ -72,11 +72,12 @@ public static class PancakeArt
         {
             // A part's line hides where a part stacked above covers it, as the batter would.
             List<Vector2> outline = part.Outline.Select(map).ToList();
-            List<List<Vector2>> above = design.Parts.Where(q => q.Order > part.Order).Select(q => q.Outline.Select(map).ToList()).ToList();
+            var above = design.Parts.Where(q => q.Order > part.Order)
+                .Select(q => q.Outline.Select(map).ToList()).Select(o => (Outline: o, Box: Bounds(o, 0f))).ToList();
             painter.Draw(p =>
             {
-                foreach (List<Vector2> cover in above)
-                    if (Shape2D.SignedDistance(cover, p) < -stroke / 2f) return float.PositiveInfinity;
+                foreach ((List<Vector2> cover, Rect box) in above)
+                    if (box.Contains(p) && Shape2D.SignedDistance(cover, p) < -stroke / 2f) return float.PositiveInfinity;
                 return MathF.Abs(Shape2D.SignedDistance(outline, p)) - stroke / 2f;
             }, Palette.PancakeStroke, 1.3f, Bounds(outline, stroke * 2f));
         }

@@ -37,11 +37,11 @@ public static class PatternLibrary
 
     private static PatternDesign Bear() => new(1, "Bear",
     [
-        new PatternPart("ear left", BatterColors.Orange, Shape2D.Circle(new Vector2(-0.155f, 0.15f), 0.075f, 28), 0) { Partner = 1 },
-        new PatternPart("ear right", BatterColors.Orange, Shape2D.Circle(new Vector2(0.155f, 0.15f), 0.075f, 28), 0) { Partner = 0 },
+        new PatternPart("ear left", BatterColors.Orange, Shape2D.Circle(new Vector2(-0.15f, 0.145f), 0.07f, 28), 0) { Partner = 1 },
+        new PatternPart("ear right", BatterColors.Orange, Shape2D.Circle(new Vector2(0.15f, 0.145f), 0.07f, 28), 0) { Partner = 0 },
         new PatternPart("head", BatterColors.Orange, Shape2D.Ellipse(new Vector2(0f, -0.02f), 0.205f, 0.19f, 0f, 40), 1, 80f),
-        new PatternPart("inner ear left", BatterColors.MilkyWhite, Shape2D.Circle(new Vector2(-0.162f, 0.162f), 0.036f, 24), 2, 15f) { Partner = 4 },
-        new PatternPart("inner ear right", BatterColors.MilkyWhite, Shape2D.Circle(new Vector2(0.162f, 0.162f), 0.036f, 24), 2, 15f) { Partner = 3 },
+        new PatternPart("inner ear left", BatterColors.MilkyWhite, Shape2D.Circle(new Vector2(-0.155f, 0.152f), 0.034f, 24), 2, 15f) { Partner = 4 },
+        new PatternPart("inner ear right", BatterColors.MilkyWhite, Shape2D.Circle(new Vector2(0.155f, 0.152f), 0.034f, 24), 2, 15f) { Partner = 3 },
         new PatternPart("muzzle", BatterColors.MilkyWhite, Shape2D.Ellipse(new Vector2(0f, -0.088f), 0.088f, 0.066f, 0f, 32), 2, 30f),
     ],
     [

@@ -33,9 +33,9 @@ public static class CookSet
     private const float BacksplashZ = -30.15f;
 
     public static readonly Vector3 CameraTarget = new(7.85f, 1.06f, -31.05f);
-    public const float CameraPitch = 60f;
-    public const float CameraDistance = 1.86f;
-    public const float FieldOfView = 62f;
+    public const float CameraPitch = 67f;
+    public const float CameraDistance = 3.5f;
+    public const float FieldOfView = 46f;
     public static readonly Color Clear = new(0.98f, 0.92f, 0.84f);
 
     /// <summary>The plate waits off-screen on the left, at the height it slides in at.</summary>
@@ -149,7 +149,7 @@ public static class CookSet
             batch.Add(m.Lit("wood handle", Palette.Wood), MeshBuilder.Tube([crock + new Vector3(0, 0.12f, 0), tip], 0.012f, 6), Matrix4x4.Identity);
             batch.Add(m.Lit("wood handle", Palette.Wood), MeshBuilder.Ellipsoid(new Vector3(0.035f, 0.05f, 0.012f), 8, 5), tip + new Vector3(0, 0.03f, 0));
         }
-        Props.PottedPlant(batch, new Vector3(8.2f, WorktopHeight, -30.35f), 0.9f, Palette.WarmWhite, 2);
+        Props.PottedPlant(batch, new Vector3(7.95f, WorktopHeight, -30.3f), 0.9f, Palette.WarmWhite, 2);
         Props.Jar(batch, new Vector3(8.62f, WorktopHeight, -30.4f), 0.2f, Palette.WarmWhite, Palette.Blush);
         Props.Mug(batch, new Vector3(6.75f, WorktopHeight, -30.6f), 150f, Palette.Butter);
         // A folded tea towel at the front edge.

@@ -1,0 +1,54 @@
+using Flapjack.Platform;
+
+namespace Flapjack.Game.Content;
+
+/// <summary>Everything the content builds for one scene, for the scene builder to wire components onto.</summary>
+public sealed record ContentHandles(
+    MaterialLibrary Materials,
+    Light Light,
+    CafeSetHandles Cafe,
+    CookSetHandles Cook,
+    EatSetHandles Eat,
+    IReadOnlyList<CustomerHandles> Customers,
+    BottleSetHandles Bottles,
+    CandySetHandles Candy,
+    FluidHandles Fluid,
+    IReadOnlyList<PatternHandles> Patterns,
+    InterfaceHandles Interface);
+
+/// <summary>
+/// Builds the three sets, the customers (all inactive, at the café's start point), the tools, one
+/// pattern per design (inactive, at the pan) and the interface.
+/// </summary>
+public static class ContentScene
+{
+    public static ContentHandles Build(World world)
+    {
+        var materials = new MaterialLibrary();
+        Light light = SceneLighting.Build(world);
+        CafeSetHandles cafe = CafeSet.Build(world, materials, light);
+        CookSetHandles cook = CookSet.Build(world, materials, light);
+        EatSetHandles eat = EatSet.Build(world, materials, light);
+
+        GameObject group = world.CreateObject("customers");
+        group.Transform.Position = CafeSet.CustomerStart;
+        IReadOnlyList<CustomerHandles> customers = CustomerFactory.BuildAll(world, materials, group.Transform);
+        foreach (CustomerHandles c in customers) c.Root.SetActive(false);
+
+        BottleSetHandles bottles = BottleFactory.Build(world, materials);
+        CandySetHandles candy = CandyFactory.Build(world, materials);
+        FluidHandles fluid = FluidTemplates.Build(world, materials);
+
+        var patterns = new List<PatternHandles>();
+        foreach (PatternDesign design in PatternLibrary.All)
+        {
+            PatternHandles pattern = PatternFactory.Build(world, design, null, materials);
+            pattern.Root.Transform.Position = CookSet.PanCenter with { Y = CookSet.LandingHeight };
+            pattern.Root.SetActive(false);
+            patterns.Add(pattern);
+        }
+
+        InterfaceHandles ui = InterfaceLayout.Build(world);
+        return new ContentHandles(materials, light, cafe, cook, eat, customers, bottles, candy, fluid, patterns, ui);
+    }
+}

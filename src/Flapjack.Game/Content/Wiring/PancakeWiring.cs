@@ -1,0 +1,68 @@
+using Flapjack.Platform;
+
+namespace Flapjack.Game.Content;
+
+/// <summary>The pancake manager, every pattern with its fill parts, and the fills' growing centres.</summary>
+public static class PancakeWiring
+{
+    public const string PatternTag = "pattern";
+    public const string BakingTag = "baking";
+
+    public static PatternsManager Wire(World world, ContentHandles content, Transform managers)
+    {
+        GameObject dissolveHolder = world.CreateObject("DissolveManager", managers);
+        var patterns = new List<Pattern>();
+        foreach (PatternHandles handles in content.Patterns) patterns.Add(WirePattern(world, handles, dissolveHolder.Transform));
+        dissolveHolder.AddComponent<DissolveManager>();
+
+        PatternsManager manager = world.CreateObject("PatternsManager", managers).AddComponent<PatternsManager>();
+        manager.patternsList = patterns;
+        manager.shovel = content.Cook.Shovel.Object.AddComponent<ScoopBeahaviour>();
+        manager.Pan = content.Cook.Pan;
+        // The pan's colour follows the heat, so it cannot be merged into the still scenery.
+        content.Cook.Pan.GameObject.IsStatic = false;
+        content.Cook.BakingSurface.GameObject.Tag = BakingTag;
+        manager.plate = content.Cook.Plate;
+        return manager;
+    }
+
+    private static Pattern WirePattern(World world, PatternHandles handles, Transform dissolveHolder)
+    {
+        Pattern pattern = handles.Root.AddComponent<Pattern>();
+        pattern.id = handles.Id;
+        pattern.animName = handles.EatState;
+        pattern.perPattern = handles.PerPattern;
+        pattern.lackPattern = handles.LackPattern;
+        pattern.fillPartParent = handles.FillPartParent;
+        pattern.sprite = handles.OrderSprite;
+        pattern.candyMesh = handles.CandySlots.ToList();
+
+        // Candy lands on the pancake itself as well as on its parts.
+        GameObject body = handles.PerPattern.GameObject;
+        body.Tag = PatternTag;
+        body.AddComponent<MeshCollider>().SharedMesh = handles.PerPattern.SharedMesh;
+
+        var parts = new List<NeedFillPart>();
+        foreach (FillPartHandles part in handles.Parts)
+        {
+            part.Object.Tag = PatternTag;
+            NeedFillPart fill = part.Object.AddComponent<NeedFillPart>();
+            fill.needFluidCount = part.Part.BatterAmount;
+            fill.isDouble = part.IsDouble;
+            fill.renderMaterial = part.BatterMaterial;
+            fill.colorName = part.Part.ColorName;
+            fill.targetDissolve = FillCentre(world, dissolveHolder, $"{handles.Design.Name} {part.Part.Name}");
+            parts.Add(fill);
+        }
+        for (int i = 0; i < parts.Count; i++)
+            if (handles.Parts[i].IsDouble) parts[i].partener = parts[handles.Parts[i].PartnerIndex];
+        return pattern;
+    }
+
+    private static Dissolve FillCentre(World world, Transform holder, string name)
+    {
+        GameObject centre = world.CreateObject($"fill {name}", holder);
+        centre.AddComponent<DissolveCutout>();
+        return centre.AddComponent<Dissolve>();
+    }
+}

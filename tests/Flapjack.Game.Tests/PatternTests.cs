@@ -1,0 +1,104 @@
+using System.Numerics;
+using Flapjack.Game.Content;
+using Flapjack.Platform;
+
+namespace Flapjack.Game.Tests;
+
+public class PatternTests
+{
+    [Fact]
+    public void Designs_have_the_ids_zero_to_three()
+    {
+        Assert.Equal([0, 1, 2, 3], PatternLibrary.All.Select(d => d.Id).Order());
+    }
+
+    [Theory]
+    [InlineData(0, new[] { "white", "black" })]
+    [InlineData(1, new[] { "milkyWhite", "orange" })]
+    [InlineData(2, new[] { "milkyWhite", "orange" })]
+    [InlineData(3, new[] { "milkyWhite", "orange" })]
+    public void Each_design_pours_only_its_own_two_batters(int id, string[] batters)
+    {
+        Assert.Equal(batters.Order(), PatternLibrary.Get(id).Parts.Select(p => p.ColorName).Distinct().Order());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Double_parts_name_each_other_and_every_part_lies_on_the_pancake(int id)
+    {
+        PatternDesign design = PatternLibrary.Get(id);
+        for (int i = 0; i < design.Parts.Count; i++)
+        {
+            PatternPart part = design.Parts[i];
+            Assert.True(part.BatterAmount > 0f);
+            Assert.True(Shape2D.SignedArea(part.Outline) > 0f, $"{part.Name} winds clockwise");
+            Assert.All(part.Outline, p => Assert.True(p.Length() < PatternLibrary.PancakeRadius * 0.95f, $"{part.Name} reaches past the edge"));
+            if (part.Partner is not int partner) continue;
+            Assert.InRange(partner, 0, design.Parts.Count - 1);
+            Assert.NotEqual(i, partner);
+            Assert.Equal(i, design.Parts[partner].Partner);
+            Assert.Equal(part.ColorName, design.Parts[partner].ColorName);
+        }
+        Assert.Equal(design.Parts.Select(p => p.Order).Order(), design.Parts.Select(p => p.Order));
+    }
+
+    [Fact]
+    public void At_least_two_designs_have_a_double_pair_and_every_design_fits_the_progress_slots()
+    {
+        Assert.True(PatternLibrary.All.Count(d => d.Parts.Any(p => p.IsDouble)) >= 2);
+        foreach (PatternDesign d in PatternLibrary.All)
+        {
+            // Two parts of a pair are poured as one step.
+            int steps = d.Parts.Select((p, i) => p.Partner is not int q || q > i).Count(first => first);
+            Assert.True(steps <= InterfaceLayout.ProgressSlotCount, d.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_built_pattern_has_named_fill_materials_blend_shapes_and_stacked_parts(int id)
+    {
+        var world = new World(new WorldOptions());
+        PatternHandles p = PatternFactory.Build(world, PatternLibrary.Get(id), null, new MaterialLibrary());
+
+        Assert.Equal(3, p.PerPattern.BlendShapeCount);
+        Assert.Same(p.PerPattern.Transform, p.FillPartParent.Parent);
+        Assert.False(p.LackPattern.ActiveSelf);
+        Assert.Equal($"eat{id}", p.EatState);
+        Assert.Equal(p.Design.Parts.Count, p.FillPartParent.ChildCount);
+        for (int i = 0; i < p.Parts.Count; i++)
+        {
+            FillPartHandles part = p.Parts[i];
+            Assert.Same(p.FillPartParent.GetChild(i).GameObject, part.Object);
+            Assert.Equal(part.Part.ColorName, part.RegionMaterial.Name);
+            Assert.Equal(0f, part.RegionMaterial.Color.A);
+            Assert.Equal(ShaderKind.Cutout, part.BatterMaterial.Shader);
+            Assert.NotSame(part.RegionMaterial, p.Parts.FirstOrDefault(q => q != part)?.RegionMaterial);
+            Assert.Equal(PatternFactory.FillLayer, part.Object.Layer);
+            Assert.True(part.Outline.EraseRenderer);
+            Assert.Equal(part.Part.IsDouble, part.IsDouble);
+        }
+        Assert.Equal(PatternLibrary.Get(id).Parts.Count(q => q.IsDouble), p.Parts.Count(q => q.IsDouble));
+        Assert.Equal(PancakeArt.OrderPictureSize, p.OrderTexture.Width);
+    }
+
+    [Fact]
+    public void A_ray_from_above_meets_the_upper_of_two_stacked_parts_first()
+    {
+        var world = new World(new WorldOptions());
+        PatternHandles p = PatternFactory.Build(world, PatternLibrary.Get(0), null, new MaterialLibrary());
+        world.Begin();
+        // The panda's eye patch lies on its face.
+        FillPartHandles patch = p.Parts.First(q => q.Part.Name == "eye patch left");
+        Vector2 at = Shape2D.Centroid(patch.Part.Outline);
+        Vector3 top = new(at.X, 1f, at.Y * PatternFactory.DesignUp);
+        Assert.True(world.Physics.Raycast(new Ray(top, -Vector3.UnitY), out RaycastHit hit, 2f, 1 << PatternFactory.FillLayer));
+        Assert.Same(patch.Object, hit.Collider!.GameObject);
+    }
+}

@@ -11,11 +11,11 @@ public static class KeyMap
     /// <summary>Every window key the game knows, with its game key.</summary>
     public static ReadOnlySpan<(Rl.KeyboardKey Window, Key Game)> All => Pairs;
 
-    /// <summary>The game key for a window key, or <see cref="Key.None"/>.</summary>
-    public static Key ToGame(Rl.KeyboardKey key)
+    /// <summary>The game key for a window key code (as the window's key-press queue hands them out), or <see cref="Key.None"/>.</summary>
+    public static Key ToGame(int code)
     {
         foreach ((Rl.KeyboardKey window, Key game) in Pairs)
-            if (window == key) return game;
+            if ((int)window == code) return game;
         return Key.None;
     }
 

@@ -24,7 +24,7 @@ public sealed class RaylibInput(DesktopWindow window) : IInputSource
 
         for (int code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
         {
-            Key game = KeyMap.ToGame((Rl.KeyboardKey)code);
+            Key game = KeyMap.ToGame(code);
             if (game != Key.None) frame.KeysPressed.Add(game);
         }
     }

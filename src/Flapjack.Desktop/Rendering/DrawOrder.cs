@@ -28,7 +28,8 @@ public static class DrawOrder
 
     public static int Compare(DrawKey a, DrawKey b)
     {
-        int c = a.Stage.CompareTo(b.Stage);
+        // Compared as numbers: an enum's CompareTo takes an object and would box every call.
+        int c = ((int)a.Stage).CompareTo((int)b.Stage);
         if (c != 0) return c;
         if (a.Stage == DrawStage.Opaque)
         {

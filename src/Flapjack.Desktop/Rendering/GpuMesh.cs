@@ -14,16 +14,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private Rl.Mesh mesh;
 
-    private GpuMesh(Rl.Mesh mesh, bool dynamic)
-    {
-        this.mesh = mesh;
-        Dynamic = dynamic;
-    }
+    private GpuMesh(Rl.Mesh mesh) => this.mesh = mesh;
 
     public Rl.Mesh Handle => mesh;
-    public bool Dynamic { get; }
-    public int VertexCount => mesh.VertexCount;
-    public int TriangleCount => mesh.TriangleCount;
     public bool Indexed => mesh.Indices != null;
 
     /// <summary>Source version this upload shows; the caches compare it.</summary>
@@ -48,7 +41,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             Colors = Alloc<byte>(count * 4),
             Indices = indexed ? Alloc<ushort>(Math.Max(3, triangles.Length)) : null,
         };
-        var gpu = new GpuMesh(m, dynamic);
+        var gpu = new GpuMesh(m);
         gpu.Fill(positions, normals, uv, colors, triangles);
         Rl.Raylib.UploadMesh(ref gpu.mesh, dynamic);
         return gpu;

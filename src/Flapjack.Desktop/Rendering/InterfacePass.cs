@@ -69,8 +69,10 @@ internal sealed class InterfacePass
     private void DrawTree(Transform node)
     {
         if (!node.GameObject.ActiveInHierarchy) return;
-        foreach (Component component in node.GameObject.Components)
+        IReadOnlyList<Component> components = node.GameObject.Components;
+        for (int c = 0; c < components.Count; c++)
         {
+            Component component = components[c];
             switch (component)
             {
                 case Graphic graphic when graphic.IsActiveAndEnabled && graphic.Color.A > 0f:

@@ -25,6 +25,7 @@ internal sealed unsafe class MetaballPass : IDisposable
     private readonly Rl.Texture2D splat;
     private uint framebuffer, fieldTexture;
     private int fieldWidth, fieldHeight;
+    private Vector2 coveredMin, coveredMax;
 
     public MetaballPass() => splat = MakeSplat();
 
@@ -45,6 +46,8 @@ internal sealed unsafe class MetaballPass : IDisposable
         Rl.Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Custom);
         Immediate.SetMatrices(view.View, view.Projection);
+        coveredMin = new Vector2(float.MaxValue);
+        coveredMax = new Vector2(float.MinValue);
         foreach (SpriteRenderer drop in drops)
         {
             Vector3 scale = drop.Transform.LossyScale;
@@ -59,6 +62,10 @@ internal sealed unsafe class MetaballPass : IDisposable
             if (w < 1f) color = new Rl.Color((byte)(color.R * w), (byte)(color.G * w), (byte)(color.B * w), (byte)(255 * w));
             Immediate.Quad(splat.Id, color,
                 c - r - u, new Vector2(0, 0), c + r - u, new Vector2(1, 0), c + r + u, new Vector2(1, 1), c - r + u, new Vector2(0, 1));
+            Cover(view, c - r - u);
+            Cover(view, c + r - u);
+            Cover(view, c + r + u);
+            Cover(view, c - r + u);
         }
         Immediate.Flush();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
@@ -66,9 +73,32 @@ internal sealed unsafe class MetaballPass : IDisposable
         return true;
     }
 
-    /// <summary>Draws the thresholded liquid over the bound target (call after binding it again).</summary>
+    /// <summary>Grows the part of the view (0..1 from the bottom-left) that the splats touch.</summary>
+    private void Cover(in CameraView view, Vector3 corner)
+    {
+        Vector4 clip = Vector4.Transform(new Vector4(corner, 1f), view.ViewProjection);
+        // A corner behind the eye could land anywhere: take the whole view.
+        Vector2 p = clip.W > 1e-5f ? new Vector2(clip.X, clip.Y) / clip.W * 0.5f + new Vector2(0.5f) : new Vector2(float.NaN);
+        if (float.IsNaN(p.X))
+        {
+            coveredMin = Vector2.Zero;
+            coveredMax = Vector2.One;
+            return;
+        }
+        coveredMin = Vector2.Min(coveredMin, p);
+        coveredMax = Vector2.Max(coveredMax, p);
+    }
+
+    /// <summary>
+    /// Draws the thresholded liquid over the bound target (call after binding it again), only over
+    /// the part of the view the splats reach: the shader is the costly part on a software GL.
+    /// </summary>
     public void Composite(ShaderSet shaders)
     {
+        Vector2 margin = new(2f / fieldWidth, 2f / fieldHeight);
+        Vector2 min = Vector2.Clamp(coveredMin - margin, Vector2.Zero, Vector2.One);
+        Vector2 max = Vector2.Clamp(coveredMax + margin, Vector2.Zero, Vector2.One);
+        if (min.X >= max.X || min.Y >= max.Y) return;
         SurfaceProgram program = shaders.Metaball;
         program.Set(program.TexelSize, new Vector2(1f / fieldWidth, 1f / fieldHeight));
         program.Set(program.Threshold, Threshold);
@@ -78,8 +108,8 @@ internal sealed unsafe class MetaballPass : IDisposable
         Immediate.SetMatrices(Matrix4x4.Identity, CameraView.Orthographic(0.5f, 0.5f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f));
         Rl.Raylib.BeginShaderMode(program.Shader);
         Immediate.Quad(fieldTexture, new Rl.Color(255, 255, 255, 255),
-            new Vector3(0, 0, 0), new Vector2(0, 0), new Vector3(1, 0, 0), new Vector2(1, 0),
-            new Vector3(1, 1, 0), new Vector2(1, 1), new Vector3(0, 1, 0), new Vector2(0, 1));
+            new Vector3(min.X, min.Y, 0), min, new Vector3(max.X, min.Y, 0), new Vector2(max.X, min.Y),
+            new Vector3(max.X, max.Y, 0), max, new Vector3(min.X, max.Y, 0), new Vector2(min.X, max.Y));
         Immediate.Flush();
         Rl.Raylib.EndShaderMode();
     }

@@ -49,21 +49,38 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Begin();
         meshes.BeginFrame(frame);
         batcher.BeginFrame(frame);
-        scene.BeginFrame();
-        foreach (Renderer renderer in world.Rendering.Renderers)
-            if (renderer is MeshRenderer mr) batcher.Take(mr);
+        scene.BeginFrame(frame);
+        // Indexed loops: a foreach over a read-only list view boxes its enumerator every frame.
+        IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] is MeshRenderer mr) batcher.Take(mr);
         batcher.Commit();
 
         SceneLight light = SceneLight.Of(world.Rendering);
         RenderTarget screen = ScreenTarget();
-        foreach (Camera camera in world.Rendering.CamerasByDepth())
+        IReadOnlyList<Camera> cameras = world.Rendering.CamerasByDepth();
+        int firstVisible = FirstVisibleScreenCamera(cameras);
+        for (int i = 0; i < cameras.Count; i++)
         {
+            Camera camera = cameras[i];
+            if (camera.TargetTexture is null && i < firstVisible) continue;
             RenderTarget target = camera.TargetTexture is { } rt
                 ? new RenderTarget(textures.Target(rt).Id, 0, 0, rt.Width, rt.Height, false)
                 : screen;
             scene.Draw(world, camera, target, light);
         }
         Rl.Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>
+    /// The screen camera from which on the picture survives: the last that clears to a colour
+    /// wipes whatever the screen cameras before it drew, so those are not drawn at all.
+    /// </summary>
+    public static int FirstVisibleScreenCamera(IReadOnlyList<Camera> camerasByDepth)
+    {
+        for (int i = camerasByDepth.Count - 1; i >= 0; i--)
+            if (camerasByDepth[i].TargetTexture is null && camerasByDepth[i].ClearFlags == CameraClearFlags.SolidColor) return i;
+        return 0;
     }
 
     public void RenderInterface(World world)

@@ -10,8 +10,10 @@ internal readonly record struct SceneLight(Vector3 Direction, Vector3 Color, Vec
 
     public static SceneLight Of(RenderRegistry rendering)
     {
-        foreach (Light light in rendering.Lights)
+        IReadOnlyList<Light> lights = rendering.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            Light light = lights[i];
             if (light.Type != LightType.Directional) continue;
             Platform.Color c = light.Color, a = light.Ambient;
             return new SceneLight(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(a.R, a.G, a.B), true);

@@ -21,6 +21,8 @@ internal sealed class ScenePass
     private readonly MetaballPass metaballs;
     private readonly List<DrawItem> items = new();
     private readonly List<SpriteRenderer> drops = new();
+    private readonly InstanceGroups copies = new();
+    private int frame;
     private readonly Comparison<DrawItem> order = static (a, b) => DrawOrder.Compare(a.Key, b.Key);
 
     private struct DrawItem
@@ -28,6 +30,7 @@ internal sealed class ScenePass
         public DrawKey Key;
         public Renderer? Renderer;
         public StaticBatch? Batch;
+        public InstanceGroup? Group;
         public Platform.Material Material;
     }
 
@@ -44,13 +47,22 @@ internal sealed class ScenePass
     /// <summary>Draw calls issued for meshes in the last frame, for the bench figures.</summary>
     public int MeshDrawCalls { get; private set; }
 
-    public void BeginFrame() => MeshDrawCalls = 0;
+    public void BeginFrame(int frameNumber)
+    {
+        MeshDrawCalls = 0;
+        frame = frameNumber;
+    }
 
     public void Draw(World world, Camera camera, RenderTarget target, in SceneLight light)
     {
         var view = new CameraView(camera, target.Width, target.Height);
-        float shadowDistance = world.Quality.ShadowDistance;
-        shadows.Render(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, meshes, shaders);
+        Collect(world, camera, view);
+        items.Sort(order);
+        preparedStage = null;
+
+        // A view without lit surfaces (an interface camera, say) has nothing to shadow.
+        float shadowDistance = HasShadowReceivers() ? world.Quality.ShadowDistance : 0f;
+        shadows.Render(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, meshes, shaders, frame);
 
         target.Bind();
         switch (camera.ClearFlags)
@@ -59,12 +71,10 @@ internal sealed class ScenePass
             case CameraClearFlags.Depth: RenderTarget.Clear(null); break;
         }
 
-        Collect(world, camera, view);
-        items.Sort(order);
-        preparedStage = null;
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         SetFrameUniforms(shaders.Lit, view, light, shadowDistance);
+        SetFrameUniforms(shaders.LitInstanced, view, light, shadowDistance);
         SetFrameUniforms(shaders.Cutout, view, light, shadowDistance);
         SetFrameUniforms(shaders.Liquid, view, light, shadowDistance);
 
@@ -96,16 +106,27 @@ internal sealed class ScenePass
         camera.TargetTexture?.MarkDrawn();
     }
 
+    private bool HasShadowReceivers()
+    {
+        foreach (DrawItem item in items)
+            if (item.Material.Shader is ShaderKind.Lit or ShaderKind.Cutout or ShaderKind.Liquid) return true;
+        return false;
+    }
+
     private void Collect(World world, Camera camera, in CameraView view)
     {
         items.Clear();
         drops.Clear();
+        copies.Begin(frame);
         int mask = camera.CullingMask;
-        foreach (Renderer renderer in world.Rendering.Renderers)
+        IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            Renderer renderer = renderers[i];
             if ((mask & (1 << renderer.GameObject.Layer)) == 0 || renderer.Transform is RectTransform) continue;
             Platform.Material? material = renderer.SharedMaterial;
-            if (material is null) continue;
+            // Fully clear blended surfaces (hidden hint regions) would cost a draw call for nothing.
+            if (material is null || (material.Transparent && material.Color.A <= 0f)) continue;
             Vector3 centre;
             float radius;
             switch (renderer)
@@ -139,6 +160,16 @@ internal sealed class ScenePass
                     continue;
             }
             if (!float.IsPositiveInfinity(radius) && !view.Frustum.MayContain(centre, radius)) continue;
+            if (renderer is MeshRenderer copy && material.Shader == ShaderKind.Lit && !material.Transparent)
+            {
+                Matrix4x4 placed = copy.Transform.LocalToWorldMatrix;
+                // A mirrored copy needs the other side culled, so it is drawn on its own.
+                if (placed.GetDeterminant() > 0f)
+                {
+                    copies.Add(copy.Filter!.SharedMesh!, material, copy, placed, view.DepthOf(centre));
+                    continue;
+                }
+            }
             DrawStage stage = renderer is SpriteRenderer or LineRenderer ? DrawStage.Transparent : DrawOrder.StageOf(material.Shader, material.Transparent);
             items.Add(new DrawItem
             {
@@ -147,8 +178,30 @@ internal sealed class ScenePass
                 Material = material,
             });
         }
-        foreach (StaticBatch batch in batcher.Batches)
+        foreach (InstanceGroup group in copies.Active)
         {
+            if (group.Count >= InstanceGroups.MinimumCopies)
+            {
+                items.Add(new DrawItem
+                {
+                    Key = new DrawKey(DrawStage.Opaque, 0, group.Material!.RenderQueue, group.NearestDepth),
+                    Group = group,
+                    Material = group.Material,
+                });
+                continue;
+            }
+            for (int m = 0; m < group.Count; m++)
+                items.Add(new DrawItem
+                {
+                    Key = new DrawKey(DrawStage.Opaque, 0, group.Material!.RenderQueue, group.Depths[m]),
+                    Renderer = group.Members[m],
+                    Material = group.Material,
+                });
+        }
+        IReadOnlyList<StaticBatch> batches = batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            StaticBatch batch = batches[i];
             if (batch.Gpu is null || (mask & (1 << batch.Layer)) == 0) continue;
             Bounds b = batch.Bounds;
             if (!view.Frustum.MayContain(b.Center, b.Extents.Length())) continue;
@@ -192,6 +245,9 @@ internal sealed class ScenePass
     {
         switch (item.Renderer)
         {
+            case null when item.Group is { } group && meshes.Get(group.Mesh) is { } shared:
+                DrawCopies(group, shared, item.Material);
+                break;
             case null when item.Batch?.Gpu is { } batchMesh:
                 DrawSurface(batchMesh, item.Material, Matrix4x4.Identity);
                 break;
@@ -233,6 +289,19 @@ internal sealed class ScenePass
         MeshDrawCalls++;
     }
 
+    /// <summary>All copies of one lit mesh in one call.</summary>
+    private void DrawCopies(InstanceGroup group, GpuMesh gpu, Platform.Material material)
+    {
+        Immediate.Flush();
+        SurfaceProgram program = shaders.LitInstanced;
+        program.SetSurface(material.Color, textures.Id(material.MainTexture), shadows.Texture);
+        program.Set(program.Gloss, material.HasProperty("_Glossiness") ? material.GetFloat("_Glossiness") : DefaultGloss(material.Shader));
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.SetCullFace(0);
+        group.Draw(gpu, program.Material);
+        MeshDrawCalls++;
+    }
+
     private static float DefaultGloss(ShaderKind shader) => shader switch
     {
         ShaderKind.Cutout => 0.35f,
@@ -254,8 +323,10 @@ internal sealed class ScenePass
         Rl.Rlgl.DisableBackfaceCulling();
         int mask = camera.CullingMask;
         SurfaceProgram program = shaders.Unlit;
-        foreach (Outline outline in world.Rendering.Outlines)
+        IReadOnlyList<Outline> outlines = world.Rendering.Outlines;
+        for (int i = 0; i < outlines.Count; i++)
         {
+            Outline outline = outlines[i];
             if (outline.EraseRenderer || outline.Ring is not { } ring || !outline.GameObject.ActiveInHierarchy) continue;
             if ((mask & (1 << outline.GameObject.Layer)) == 0 || meshes.Get(ring) is not { } gpu) continue;
             Matrix4x4 placed = outline.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(0f, OutlineLift, 0f);

@@ -94,14 +94,18 @@ internal sealed class ShaderSet : IDisposable
     public ShaderSet()
     {
         Lit = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.Fragment, "lit");
-        Cutout = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.FragmentWith("CUTOUT"), "cutout");
-        Liquid = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.FragmentWith("LIQUID"), "liquid");
+        LitInstanced = Instanced(Compile(SurfaceShaderSource.With(SurfaceShaderSource.Vertex, "INSTANCED"), SurfaceShaderSource.Fragment, "instanced lit"));
+        Cutout = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.With(SurfaceShaderSource.Fragment, "CUTOUT"), "cutout");
+        Liquid = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.With(SurfaceShaderSource.Fragment, "LIQUID"), "liquid");
         Unlit = Compile(FlatShaderSource.UnlitVertex, FlatShaderSource.UnlitFragment, "unlit");
         Depth = Compile(FlatShaderSource.UnlitVertex, FlatShaderSource.DepthFragment, "shadow depth");
+        DepthInstanced = Instanced(Compile(FlatShaderSource.InstancedDepthVertex, FlatShaderSource.DepthFragment, "instanced shadow depth"));
         Metaball = Compile(null, FlatShaderSource.MetaballFragment, "liquid threshold");
     }
 
     public SurfaceProgram Lit { get; }
+    public SurfaceProgram LitInstanced { get; }
+    public SurfaceProgram DepthInstanced { get; }
     public SurfaceProgram Cutout { get; }
     public SurfaceProgram Liquid { get; }
     public SurfaceProgram Unlit { get; }
@@ -117,6 +121,13 @@ internal sealed class ShaderSet : IDisposable
         _ => Unlit,
     };
 
+    /// <summary>raylib's instanced draw feeds the per-copy matrices to the attribute at the model-matrix slot.</summary>
+    private static unsafe SurfaceProgram Instanced(SurfaceProgram program)
+    {
+        program.Shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(program.Shader, "instanceTransform");
+        return program;
+    }
+
     private static SurfaceProgram Compile(string? vertex, string fragment, string name)
     {
         Rl.Shader shader = Rl.Raylib.LoadShaderFromMemory(vertex, fragment);
@@ -126,6 +137,6 @@ internal sealed class ShaderSet : IDisposable
 
     public void Dispose()
     {
-        foreach (SurfaceProgram p in new[] { Lit, Cutout, Liquid, Unlit, Depth, Metaball }) p.Unload();
+        foreach (SurfaceProgram p in new[] { Lit, LitInstanced, Cutout, Liquid, Unlit, Depth, DepthInstanced, Metaball }) p.Unload();
     }
 }

@@ -11,7 +11,7 @@ namespace Flapjack.Desktop.Rendering;
 internal sealed class ShadowPass : IDisposable
 {
     /// <summary>Texels per side: few enough that the 3×3 filter gives a soft edge of a few centimetres.</summary>
-    public const int MapSize = 640;
+    public const int MapSize = 1024;
 
     /// <summary>How dark a full shadow is: the direct light it takes away.</summary>
     public const float Strength = 0.62f;
@@ -21,6 +21,7 @@ internal sealed class ShadowPass : IDisposable
 
     private readonly uint framebuffer;
     private readonly uint depthTexture;
+    private readonly InstanceGroups copies = new();
 
     public ShadowPass()
     {
@@ -49,7 +50,7 @@ internal sealed class ShadowPass : IDisposable
 
     /// <summary>Draws the casters into the map; leaves the map inactive when there is nothing to do.</summary>
     public void Render(Camera camera, in CameraView view, in SceneLight light, float distance, IReadOnlyList<Renderer> renderers,
-        IReadOnlyList<StaticBatch> batches, MeshCache meshes, ShaderSet shaders)
+        IReadOnlyList<StaticBatch> batches, MeshCache meshes, ShaderSet shaders, int frame)
     {
         Active = false;
         if (!Available || distance <= 0f || !light.FromScene) return;
@@ -69,8 +70,10 @@ internal sealed class ShadowPass : IDisposable
 
         Rl.Material material = shaders.Depth.Material;
         int mask = camera.CullingMask;
-        foreach (Renderer renderer in renderers)
+        copies.Begin(frame);
+        for (int i = 0; i < renderers.Count; i++)
         {
+            Renderer renderer = renderers[i];
             if (!renderer.CastShadows || (mask & (1 << renderer.GameObject.Layer)) == 0) continue;
             if (renderer.SharedMaterial is not { } m || !Casts(m.Shader)) continue;
             GpuMesh? gpu;
@@ -80,8 +83,8 @@ internal sealed class ShadowPass : IDisposable
                 case MeshRenderer mr when !mr.GameObject.IsStatic && mr.Filter?.SharedMesh is { } mesh:
                     local = mesh.Bounds;
                     if (!Fit.Catches(renderer.Transform.TransformPoint(local.Center), local.Extents.Length() * MaxScale(renderer.Transform))) continue;
-                    gpu = meshes.Get(mesh);
-                    break;
+                    copies.Add(mesh, null, mr, mr.Transform.LocalToWorldMatrix, 0f);
+                    continue;
                 case SkinnedMeshRenderer smr when smr.SharedMesh is { } skinnedMesh:
                     local = skinnedMesh.Bounds;
                     if (!Fit.Catches(renderer.Transform.TransformPoint(local.Center), local.Extents.Length() * 1.5f * MaxScale(renderer.Transform))) continue;
@@ -92,8 +95,20 @@ internal sealed class ShadowPass : IDisposable
             }
             if (gpu is not null) Rl.Raylib.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
         }
-        foreach (StaticBatch batch in batches)
+        foreach (InstanceGroup group in copies.Active)
         {
+            if (meshes.Get(group.Mesh) is not { } shared) continue;
+            if (group.Count >= InstanceGroups.MinimumCopies)
+            {
+                group.Draw(shared, shaders.DepthInstanced.Material);
+                continue;
+            }
+            foreach (MeshRenderer member in group.Members)
+                Rl.Raylib.DrawMesh(shared.Handle, material, Matrix4x4.Transpose(member.Transform.LocalToWorldMatrix));
+        }
+        for (int i = 0; i < batches.Count; i++)
+        {
+            StaticBatch batch = batches[i];
             if (!batch.CastShadows || batch.Gpu is null || (mask & (1 << batch.Layer)) == 0 || !Casts(batch.Material.Shader)) continue;
             if (!Fit.Catches(batch.Bounds.Center, batch.Bounds.Extents.Length())) continue;
             Rl.Raylib.DrawMesh(batch.Gpu.Handle, material, Matrix4x4.Identity);

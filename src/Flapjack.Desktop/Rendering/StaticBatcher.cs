@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Flapjack.Platform;
 
 namespace Flapjack.Desktop.Rendering;
@@ -124,7 +125,11 @@ internal sealed class MeshBuilder
 
     public int TriangleIndexCount => triangles.Count;
 
-    public Bounds Bounds => Bounds.FromPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
+    public ReadOnlySpan<Vector3> Positions => CollectionsMarshal.AsSpan(positions);
+    public ReadOnlySpan<Vector3> Normals => CollectionsMarshal.AsSpan(normals);
+    public ReadOnlySpan<int> Triangles => CollectionsMarshal.AsSpan(triangles);
+
+    public Bounds Bounds => Bounds.FromPoints(Positions);
 
     public void Clear()
     {
@@ -163,11 +168,6 @@ internal sealed class MeshBuilder
         }
     }
 
-    public GpuMesh Upload() => GpuMesh.Upload(
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions),
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals),
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uv),
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors),
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles),
-        dynamic: false);
+    public GpuMesh Upload() =>
+        GpuMesh.Upload(Positions, Normals, CollectionsMarshal.AsSpan(uv), CollectionsMarshal.AsSpan(colors), Triangles, dynamic: false);
 }

@@ -114,8 +114,9 @@ internal sealed class UiPainter
     /// </summary>
     public void DrawGui(IReadOnlyList<GuiCommand> commands, int screenHeight)
     {
-        foreach (GuiCommand command in commands)
+        for (int i = 0; i < commands.Count; i++)
         {
+            GuiCommand command = commands[i];
             Rect r = command.Rect;
             var rect = new Rect(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
             switch (command.Kind)

@@ -34,6 +34,15 @@ internal static class FlatShaderSource
         }
         """;
 
+    /// <summary>Shadow casters drawn many at once: one mesh, a model matrix per copy.</summary>
+    public const string InstancedDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
     public const string DepthFragment = """
         #version 330
         out vec4 finalColor;

@@ -14,9 +14,15 @@ internal static class SurfaceShaderSource
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 shadowMatrix;
+        #ifdef INSTANCED
+        // Each copy's model matrix; raylib's mvp is then view × projection alone. Its slots sit past
+        // raylib's fixed attribute slots: an instanced draw rebinds them inside the mesh's vertex array.
+        layout(location = 8) in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 shadowMatrix;
+        #endif
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
@@ -24,13 +30,19 @@ internal static class SurfaceShaderSource
         out vec4 fragShadowPosition;
         void main()
         {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragShadowPosition = shadowMatrix * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -60,6 +72,13 @@ internal static class SurfaceShaderSource
         uniform float liquidLevel;
         #endif
         out vec4 finalColor;
+
+        // Bright colours roll off into white instead of clipping flat, so pale batter keeps its shape.
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, vec3(0.8)) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
 
         // Smooth 3x3 PCF: sixteen texels weighted by the sub-texel position, so the edge glides.
         float shadowAt(vec3 normal, vec3 toLight)
@@ -126,10 +145,10 @@ internal static class SurfaceShaderSource
             vec3 halfway = normalize(toLight + toEye);
             float highlight = pow(clamp(dot(n, halfway), 0.0, 1.0), 40.0) * gloss * shadow;
             colour += highlight * lightColor;
-            finalColor = vec4(colour, base.a * edge);
+            finalColor = vec4(shoulder(colour), base.a * edge);
         }
         """;
 
-    /// <summary>The fragment shader with a variant switched on.</summary>
-    public static string FragmentWith(string define) => Fragment.Replace("#version 330", "#version 330\n#define " + define, StringComparison.Ordinal);
+    /// <summary>A shader's source with a variant switched on.</summary>
+    public static string With(string source, string define) => source.Replace("#version 330", "#version 330\n#define " + define, StringComparison.Ordinal);
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Flapjack.Platform;
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>Copies of one mesh with one material (candy pieces, say), drawn in one instanced call.</summary>
+internal sealed class InstanceGroup(Mesh mesh, Platform.Material? material)
+{
+    private Matrix4x4[] transforms = new Matrix4x4[16];
+
+    public Mesh Mesh { get; } = mesh;
+    public Platform.Material? Material { get; } = material;
+    public List<MeshRenderer> Members { get; } = new();
+    public List<float> Depths { get; } = new();
+    public int Count => Members.Count;
+    public float NearestDepth { get; private set; } = float.MaxValue;
+    public int LastUsedFrame { get; set; }
+
+    public void Add(MeshRenderer renderer, Matrix4x4 world, float depth)
+    {
+        if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
+        // raylib reads each copy's matrix in its own (transposed) layout.
+        transforms[Count] = Matrix4x4.Transpose(world);
+        Members.Add(renderer);
+        Depths.Add(depth);
+        NearestDepth = MathF.Min(NearestDepth, depth);
+    }
+
+    public void Clear()
+    {
+        Members.Clear();
+        Depths.Clear();
+        NearestDepth = float.MaxValue;
+    }
+
+    /// <summary>Draws every copy through the program's material in one call.</summary>
+    public unsafe void Draw(GpuMesh gpu, Rl.Material material)
+    {
+        fixed (Matrix4x4* first = transforms) Rl.Raylib.DrawMeshInstanced(gpu.Handle, material, first, Count);
+    }
+}
+
+/// <summary>
+/// Sorts the frame's mesh renderers into groups that share a mesh and material. Groups are kept
+/// between frames (so steady frames allocate nothing) and dropped after they go unused a while.
+/// </summary>
+internal sealed class InstanceGroups
+{
+    /// <summary>Fewer copies than this are drawn one by one: an instanced call has its own set-up cost.</summary>
+    public const int MinimumCopies = 4;
+
+    private readonly Dictionary<(Mesh, Platform.Material?), InstanceGroup> groups = new();
+    private readonly List<InstanceGroup> active = new();
+    private readonly List<(Mesh, Platform.Material?)> idle = new();
+    private int frame;
+
+    /// <summary>Groups that got members since <see cref="Begin"/>.</summary>
+    public List<InstanceGroup> Active => active;
+
+    public void Begin(int frameNumber)
+    {
+        foreach (InstanceGroup group in active) group.Clear();
+        active.Clear();
+        frame = frameNumber;
+        if (frame % 120 != 0) return;
+        idle.Clear();
+        foreach ((var key, InstanceGroup group) in groups)
+            if (frame - group.LastUsedFrame > MeshCache.IdleFramesBeforeFree) idle.Add(key);
+        foreach (var key in idle) groups.Remove(key);
+    }
+
+    public void Add(Mesh mesh, Platform.Material? material, MeshRenderer renderer, Matrix4x4 world, float depth)
+    {
+        if (!groups.TryGetValue((mesh, material), out InstanceGroup? group))
+        {
+            group = new InstanceGroup(mesh, material);
+            groups[(mesh, material)] = group;
+        }
+        if (group.Count == 0) active.Add(group);
+        group.LastUsedFrame = frame;
+        group.Add(renderer, world, depth);
+    }
+}

@@ -37,7 +37,7 @@ public static class CookSet
     /// (2), well over the pan, and must stay in view over every corner of the pan strip.
     /// </summary>
     public static readonly Vector3 CameraTarget = new(7.82f, 1.06f, -31.05f);
-    public const float CameraPitch = 67f;
+    public const float CameraPitch = 75f;
     public const float CameraDistance = 3.5f;
     public const float FieldOfView = 50f;
     public static readonly Color Clear = new(0.98f, 0.92f, 0.84f);

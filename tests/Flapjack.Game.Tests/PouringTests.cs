@@ -77,6 +77,25 @@ public class PouringTests
         Assert.Equal(firstCount, first.currentFluidCount);
     }
 
+    [Fact]
+    public void An_unfilled_part_blinks_after_eight_seconds_of_hesitation_and_full_parts_never_do()
+    {
+        using GameDriver game = GameDriver.Start();
+        game.StepUntil(() => CustomerManager.instance.isStartTimer, what: "the customer to arrive");
+        game.Click(UIManager.instance.StartPlayButton.Transform);
+        game.StepUntil(() => PatternsManager.instance.startCooking, what: "cooking to start");
+        Pattern pattern = Order;
+        pattern.needFillParts[0].isFull = true;
+
+        bool Blinking(NeedFillPart p) => game.World.Tweens.Running.Any(t => Equals(t.Id, NeedFillPart.BlinkId) && t.Target == p.blinkMaterial);
+        game.Step((int)(Pattern.HintSeconds * 60) - 2);
+        Assert.DoesNotContain(pattern.needFillParts, Blinking);
+        game.Step(4);
+        Assert.False(Blinking(pattern.needFillParts[0]));
+        Assert.True(Blinking(pattern.needFillParts[1]));
+        Assert.Single(pattern.needFillParts, Blinking);
+    }
+
     private static string ColorNameOf(NeedFillPart part)
     {
         Color tint = part.renderMaterial.Color;

@@ -21,7 +21,7 @@ public class CharacterTests
             foreach (AnimatorState s in layer.States)
                 foreach (AnimationCurve curve in s.Clip.Curves)
                     Assert.True(curve.Path == "" || c.Root.Transform.Find(curve.Path) is not null, $"{s.Name} keys a missing {curve.Path}");
-        Assert.Same(c.PancakeHolder, c.Root.Transform.Find($"Body/{CustomerBuilder.HolderName}"));
+        Assert.Same(c.PancakeHolder, c.Root.Transform.Find($"Body/{CustomerBuilder.HandsName}/{CustomerBuilder.HolderName}"));
     }
 
     [Theory]
@@ -59,10 +59,11 @@ public class CharacterTests
         var world = new World(new WorldOptions());
         CustomerHandles c = CustomerFactory.Build(world, index, new MaterialLibrary());
         c.Root.Transform.Position = EatSet.FinishPoint;
+        Transform hands = c.PancakeHolder.Parent!;
         foreach (HolderPose pose in c.EatPoses)
         {
-            c.PancakeHolder.LocalPosition = pose.Position;
-            c.PancakeHolder.LocalRotation = pose.Rotation;
+            hands.LocalPosition = pose.Position;
+            hands.LocalRotation = pose.Rotation;
             Vector3 toCamera = Vector3.Normalize(EatSet.CameraPosition - c.PancakeHolder.Position);
             Assert.True(Vector3.Dot(c.PancakeHolder.Up, toCamera) > 0.8f, "the batter side should face the camera");
             Vector3 designUp = c.PancakeHolder.TransformDirection(Vector3.UnitZ * PatternFactory.DesignUp);

@@ -65,16 +65,13 @@ public static class PoseClips
 
         if (frames.All(f => f.Pose.Holder is not null))
         {
-            string holder = $"{CustomerBuilder.BodyPath}/{CustomerBuilder.HolderName}";
-            Curve(holder, AnimatedProperty.LocalPositionX, p => p.Holder!.Value.Position.X);
-            Curve(holder, AnimatedProperty.LocalPositionY, p => p.Holder!.Value.Position.Y);
-            Curve(holder, AnimatedProperty.LocalPositionZ, p => p.Holder!.Value.Position.Z);
-            Curve(holder, AnimatedProperty.LocalEulerX, p => p.Holder!.Value.Euler.X);
-            Curve(holder, AnimatedProperty.LocalEulerY, p => p.Holder!.Value.Euler.Y);
-            Curve(holder, AnimatedProperty.LocalEulerZ, p => p.Holder!.Value.Euler.Z);
-            Curve(holder, AnimatedProperty.LocalScaleX, p => p.Holder!.Value.Scale);
-            Curve(holder, AnimatedProperty.LocalScaleY, p => p.Holder!.Value.Scale);
-            Curve(holder, AnimatedProperty.LocalScaleZ, p => p.Holder!.Value.Scale);
+            string hands = $"{CustomerBuilder.BodyPath}/{CustomerBuilder.HandsName}";
+            Curve(hands, AnimatedProperty.LocalPositionX, p => p.Holder!.Value.Position.X);
+            Curve(hands, AnimatedProperty.LocalPositionY, p => p.Holder!.Value.Position.Y);
+            Curve(hands, AnimatedProperty.LocalPositionZ, p => p.Holder!.Value.Position.Z);
+            Curve(hands, AnimatedProperty.LocalEulerX, p => p.Holder!.Value.Euler.X);
+            Curve(hands, AnimatedProperty.LocalEulerY, p => p.Holder!.Value.Euler.Y);
+            Curve(hands, AnimatedProperty.LocalEulerZ, p => p.Holder!.Value.Euler.Z);
         }
         return clip;
     }

@@ -24,7 +24,10 @@ public static class CustomerAnimations
     public const float PhotoTime = 1.95f;
     public const float FaceLength = 3f;
 
-    /// <summary>Where the holder waits when nothing is held: in front of the chest.</summary>
+    /// <summary>The holder's pose in the hands for every pattern: centred, at the held size; the clips turn the hands.</summary>
+    public static readonly HolderPose HeldInHands = new(Vector3.Zero, Vector3.Zero, HeldScale);
+
+    /// <summary>Where the hands wait when nothing is held: in front of the chest.</summary>
     public static Vector3 HolderRest(CustomerRig rig) => new(0f, rig.Neck.Y * 0.55f, -rig.TorsoRadius - 0.08f);
 
     /// <summary>The pose the eating clip of a design starts from: the pancake upright under the chin, its face to the camera.</summary>

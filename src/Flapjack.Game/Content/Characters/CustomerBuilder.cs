@@ -19,6 +19,9 @@ public static class CustomerBuilder
     public const string LegRightPath = "LegR";
     public const string HolderName = "PancakeHolder";
 
+    /// <summary>The hands the eating clips move; the holder sits in them, so a pancake placed beside it moves with them.</summary>
+    public const string HandsName = "Hands";
+
     public sealed record Built(GameObject Root, Transform Body, Transform Head, Transform Holder, IReadOnlyList<FaceFeature> Face);
 
     public static Built Build(World world, CustomerLook look, CustomerRig rig, MaterialLibrary materials, Transform? parent)
@@ -68,7 +71,8 @@ public static class CustomerBuilder
         foreach (Accessory extra in look.Accessories)
             AccessoryBuilder.Build(world, extra, look, rig, head.Transform, face.Transform, body.Transform, headCenter, materials);
 
-        GameObject holder = SceneObjects.Empty(world, HolderName, body.Transform, CustomerAnimations.HolderRest(rig));
+        GameObject hands = SceneObjects.Empty(world, HandsName, body.Transform, CustomerAnimations.HolderRest(rig));
+        GameObject holder = SceneObjects.Empty(world, HolderName, hands.Transform, Vector3.Zero);
         return new Built(root, body.Transform, head.Transform, holder.Transform, features);
     }
 

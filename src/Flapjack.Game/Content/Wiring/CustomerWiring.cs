@@ -22,11 +22,12 @@ public static class CustomerWiring
             customer.Root.AddComponent<CustomerBehaviour>().pancakeTrans = customer.PancakeHolder;
 
         // The reference poses are data, not part of any customer: they sit in an inactive holder.
+        // Every customer holds every pancake the same way in its hands; each eating clip moves the hands.
         GameObject poses = world.CreateObject("PatternEattingTrans");
         poses.SetActive(false);
         foreach (PatternHandles pattern in content.Patterns.OrderBy(p => p.Id))
         {
-            HolderPose pose = customers[0].EatPose(pattern.Id);
+            HolderPose pose = CustomerAnimations.HeldInHands;
             Transform t = world.CreateObject($"eat pose {pattern.Id}", poses.Transform).Transform;
             t.LocalPosition = pose.Position;
             t.LocalEulerAngles = pose.Euler;

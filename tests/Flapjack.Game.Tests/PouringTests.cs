@@ -9,7 +9,7 @@ public class PouringTests
     [Fact]
     public void Pouring_every_part_in_its_colour_scores_about_one_hundred_and_ends_with_the_continue_button()
     {
-        var bot = new AutoPlayer(1);
+        var bot = new AutoPlayer(1) { StopAfterPouring = true };
         using GameDriver game = GameDriver.WithBot(bot);
         game.StepUntil(() => bot.Finished, what: "the bot to pour the pattern");
 
@@ -37,7 +37,7 @@ public class PouringTests
             if (wrong is null && !part.isDouble) wrong = part;
             if (part != wrong) return part.colorName;
             return ColorBottlesManager.instance.bottles.First(b => b.GameObject.ActiveInHierarchy && b.colorName != part.colorName).colorName;
-        });
+        }) { StopAfterPouring = true };
         using GameDriver game = GameDriver.WithBot(bot, seed: 11);
         game.StepUntil(() => bot.Finished, what: "the bot to pour the pattern");
 
@@ -51,7 +51,7 @@ public class PouringTests
     [Fact]
     public void Handing_over_to_the_partner_discards_the_drops_in_flight()
     {
-        var bot = new AutoPlayer(1);
+        var bot = new AutoPlayer(1) { StopAfterPouring = true };
         using GameDriver game = GameDriver.WithBot(bot);
         game.StepUntil(() => PatternsManager.instance.startCooking, what: "cooking to start");
         NeedFillPart first = Order.needFillParts.First(p => p.isDouble);

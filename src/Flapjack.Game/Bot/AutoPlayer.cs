@@ -34,13 +34,21 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Frames the bot lets the customer wait at the counter before it presses start.</summary>
     public int CounterPauseFrames { get; init; }
 
+    /// <summary>Frames the bot looks at the settlement before it collects.</summary>
+    public int SettlementPauseFrames { get; init; } = 90;
+
+    /// <summary>Stop once the first pattern is poured (the continue button shows), instead of playing whole levels.</summary>
+    public bool StopAfterPouring { get; init; }
+
+    private const string CollectButtonName = "CollectButton";
+
     /// <summary>Set when the bot has done all it can, or failed.</summary>
     public bool Finished { get; private set; }
 
     /// <summary>Why the bot stopped early, or null.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>One line per poured pattern.</summary>
+    /// <summary>A line when a pattern is poured, and one when its level is done.</summary>
     public IReadOnlyList<string> Reports => reports;
 
     public void Attach(World playing)
@@ -56,6 +64,12 @@ public sealed class AutoPlayer : IInputSource
     }
 
     private IEnumerable Play()
+    {
+        for (int level = 0; level < Levels && Failure is null; level++)
+            foreach (object? step in PlayLevel()) yield return step;
+    }
+
+    private IEnumerable PlayLevel()
     {
         foreach (object? step in WaitFor(() => CustomerManager.instance.isStartTimer && UIManager.instance.StartPlayButton.IsActiveAndEnabled, "the start button"))
             yield return step;
@@ -73,10 +87,53 @@ public sealed class AutoPlayer : IInputSource
         }
         foreach (object? step in WaitFor(() => GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, "the continue button"))
             yield return step;
-
         int filled = pattern.needFillParts.Count(p => p.isFull);
         reports.Add(string.Create(CultureInfo.InvariantCulture,
             $"poured level={LevelManager.instance.level} pattern={pattern.id} parts={filled}/{pattern.needFillParts.Count} score={Rewards.instance.score:0.##}"));
+        if (StopAfterPouring)
+        {
+            Finished = true;
+            yield break;
+        }
+
+        foreach (object? step in Click(GameTip.instance.ContinueButton.Transform)) yield return step;
+        foreach (object? step in WaitFor(() => PatternsManager.instance.startCharging, "the candy boxes")) yield return step;
+        foreach (object? step in Sprinkle()) yield return step;
+        foreach (object? step in WaitFor(() => GameTip.instance.HeartingButton.GameObject.ActiveInHierarchy, "the heat button")) yield return step;
+        foreach (object? step in Click(GameTip.instance.HeartingButton.Transform)) yield return step;
+
+        Rewards rewards = Rewards.instance;
+        foreach (object? step in WaitFor(() => UIManager.instance.SettleCanvas.ActiveInHierarchy, "the settlement")) yield return step;
+        float score = rewards.score;
+        for (int f = 0; f < SettlementPauseFrames; f++) yield return null;
+        int stars = rewards.lightStars.Count(s => s.ActiveSelf);
+        int level = LevelManager.instance.level;
+        foreach (object? step in Click(UIManager.instance.SettleCanvas.Transform.Find(CollectButtonName) ?? rewards.midleObj)) yield return step;
+        foreach (object? step in WaitFor(() => LevelManager.instance.level == level + 1 && PatternsManager.instance.currentPattern is not null && !PatternsManager.instance.startCooking && CameraCutTo.instance.MainCam.Depth == 1f && CameraCutTo.instance.rawImage.Texture is null, "the next customer")) yield return step;
+        reports.Add(string.Create(CultureInfo.InvariantCulture,
+            $"level={level} score={score:0.##} stars={stars} coins={UIManager.instance.MoneyCount:0}"));
+    }
+
+    /// <summary>Carries a candy box over the pancake and holds it there until enough candy has landed.</summary>
+    private IEnumerable Sprinkle()
+    {
+        Camera cam = CameraCutTo.instance.CookCam;
+        CandyBox box = CandyBoxManager.instance.candyBoxList[0];
+        Vector3 target = PatternsManager.instance.currentPattern!.Transform.Position;
+        hand.MovePointer(Aiming.ScreenOf(cam, box.Transform.Position));
+        yield return null;
+        hand.PressPointer();
+        yield return null;
+        for (int f = 0; f < PatienceFrames && PatternsManager.instance.startCharging; f++)
+        {
+            Vector3 at = box.Transform.Position;
+            // Over the near half of the pancake, so the box counts as over the pan and its candy lands on the pancake.
+            Vector3 aim = target + new Vector3(0f, 0f, -0.12f);
+            if (new Vector2(aim.X - at.X, aim.Z - at.Z).Length() > 0.01f) hand.MovePointer(hand.Pointer + Aiming.Correction(cam, at, aim));
+            yield return null;
+        }
+        hand.ReleasePointer();
+        yield return null;
     }
 
     /// <summary>Grabs the bottle of the part's colour, steers its nozzle over the part, drops it and squeezes until the pour ends.</summary>

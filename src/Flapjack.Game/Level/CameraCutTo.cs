@@ -29,8 +29,14 @@ public sealed class CameraCutTo : Behaviour
         if (rawImage.Texture is null) rawImage.Color = Color.TransparentWhite;
         RenderCaptureManager.Instance.Capture(renderCaptureCamera, (texture, sprite) =>
         {
-            Transform pose = targetCam == EatCam ? TakingPhotoCam.Transform : targetCam.Transform;
-            renderCaptureCamera.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+            Camera pose = targetCam == EatCam ? TakingPhotoCam : targetCam;
+            renderCaptureCamera.Transform.SetPositionAndRotation(pose.Transform.Position, pose.Transform.Rotation);
+            // The views frame differently; taking the lens too keeps the next snapshot identical to the view it replaces.
+            Camera lens = renderCaptureCamera.rendercamera;
+            lens.FieldOfView = pose.FieldOfView;
+            lens.BackgroundColor = pose.BackgroundColor;
+            lens.NearClipPlane = pose.NearClipPlane;
+            lens.FarClipPlane = pose.FarClipPlane;
             rawImage.Texture = texture;
             rawImage.Color = Color.White;
             currentCam.Depth = 0f;

@@ -7,6 +7,9 @@ namespace Flapjack.Game.Content;
 public static class ToolWiring
 {
     public const float DripFallSpeed = 1.6f;
+
+    /// <summary>Where the poured stream lands: the top of a pancake lying on the pan.</summary>
+    public const float PancakeTop = CookSet.LandingHeight + PancakeMesh.CenterThickness;
     public static readonly Color GuideAllowed = new(1f, 0.98f, 0.9f, 0.95f);
     public static readonly Color GuideRefused = new(0.95f, 0.45f, 0.42f, 0.9f);
     public const float GuideWidth = 0.008f;
@@ -33,7 +36,9 @@ public static class ToolWiring
     private static Water2DEmitter Stream(World world, ContentHandles content)
     {
         GameObject holder = world.CreateObject("batterStream");
-        holder.AddComponent<MetaballFluid>().CountHeight = Water2DEmitter.CountingHeight;
+        MetaballFluid fluid = holder.AddComponent<MetaballFluid>();
+        fluid.CountHeight = Water2DEmitter.CountingHeight;
+        fluid.SurfaceHeight = PancakeTop;
         Water2DEmitter emitter = holder.AddComponent<Water2DEmitter>();
         emitter.waterPrefab = content.Fluid.StreamDrop;
         content.Fluid.Drip.AddComponent<FluidBehaviour>().Speed = DripFallSpeed;

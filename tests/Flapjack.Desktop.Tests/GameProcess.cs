@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Flapjack.Desktop.Tests;
+
+/// <summary>Runs the built game as a child process and collects what it printed.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit {ExitCode}\n{Output}\n{Errors}";
+    }
+
+    public static async Task<Result> RunAsync(string program, IEnumerable<string> args, TimeSpan patience)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        using Process process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(patience);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within {patience.TotalMinutes} minutes");
+        }
+        return new Result(process.ExitCode, await output, await errors);
+    }
+
+    /// <summary>The game run headless through dotnet, with the given options.</summary>
+    public static Task<Result> RunGameAsync(TimeSpan patience, params string[] args) =>
+        RunAsync("dotnet", new[] { GameAssembly() }.Concat(args), patience);
+
+    public static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>The game as built beside this test, in the same configuration (Debug or Release).</summary>
+    public static string GameAssembly()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name, configuration = here.Parent!.Name;
+        DirectoryInfo? root = here;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Flapjack.sln"))) root = root.Parent;
+        if (root is null) throw new InvalidOperationException($"cannot find the solution folder above {here.FullName}");
+        string game = Path.Combine(root.FullName, "src", "Flapjack.Desktop", "bin", configuration, framework, "Flapjack.dll");
+        if (!File.Exists(game)) throw new InvalidOperationException($"the game is not built at {game}");
+        return game;
+    }
+}

@@ -96,6 +96,37 @@ public class PouringTests
         Assert.Single(pattern.needFillParts, Blinking);
     }
 
+    [Theory]
+    [InlineData(-400f, 1500f)]
+    [InlineData(270f, -300f)]
+    [InlineData(900f, 480f)]
+    public void A_bottle_let_go_off_the_window_goes_home_instead_of_hanging_in_the_air(float x, float y)
+    {
+        using GameDriver game = GameDriver.Start();
+        game.StepUntil(() => CustomerManager.instance.isStartTimer, what: "the customer to arrive");
+        game.Click(UIManager.instance.StartPlayButton.Transform);
+        game.StepUntil(() => PatternsManager.instance.startCooking, what: "cooking to start");
+        Bottle bottle = ColorBottlesManager.instance.bottles.First(b => b.GameObject.ActiveInHierarchy);
+        ScriptedInput hand = game.Hand!;
+
+        hand.MovePointer(Aiming.ScreenOf(CameraCutTo.instance.CookCam, bottle.Transform.TransformPoint(bottle.GetComponent<BoxCollider>()!.Center)));
+        game.Step();
+        hand.PressPointer();
+        game.Step(2);
+        Assert.Same(bottle, Dragger.Instance.obj);
+        hand.MovePointer(x, y);
+        game.Step(10);
+        Assert.NotEqual(bottle.originalPos, bottle.Transform.Position);
+        hand.ReleasePointer();
+        game.Step(30);
+
+        Assert.Equal(bottle.originalPos, bottle.Transform.Position);
+        Assert.Null(Dragger.Instance.obj);
+        Assert.False(Dragger.Instance.isDrag);
+        Assert.False(Dragger.Instance.startPull);
+        Assert.Null(ColorBottlesManager.instance.currentBottle);
+    }
+
     private static string ColorNameOf(NeedFillPart part)
     {
         Color tint = part.renderMaterial.Color;

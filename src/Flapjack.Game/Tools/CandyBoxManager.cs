@@ -131,11 +131,6 @@ public sealed class CandyBoxManager : Behaviour
     /// <summary>Keeps the carried box over the pan's strip.</summary>
     public void CheckBoxRange()
     {
-        if (currentCandyBox is null) return;
-        Transform t = currentCandyBox.Transform;
-        if (t.LocalPosition.X > MaxX) t.LocalPosition = t.LocalPosition with { X = MaxX };
-        if (t.LocalPosition.X < MinX) t.LocalPosition = t.LocalPosition with { X = MinX };
-        if (t.LocalPosition.Z > MaxZ) t.LocalPosition = t.LocalPosition with { Z = MaxZ };
-        if (t.LocalPosition.Z < MinZ) t.LocalPosition = t.LocalPosition with { Z = MinZ };
+        if (currentCandyBox is not null) PanStrip.Clamp(currentCandyBox.Transform, MinX, MaxX, MinZ, MaxZ);
     }
 }

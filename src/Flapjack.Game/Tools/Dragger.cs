@@ -223,12 +223,7 @@ public sealed class Dragger : Behaviour
     /// <summary>Keeps the carried bottle over the pan's strip.</summary>
     public void CheckBottleRange()
     {
-        if (obj is null) return;
-        Transform t = obj.Transform;
-        if (t.LocalPosition.X > MaxX) t.LocalPosition = t.LocalPosition with { X = MaxX };
-        if (t.LocalPosition.X < MinX) t.LocalPosition = t.LocalPosition with { X = MinX };
-        if (t.LocalPosition.Z > MaxZ) t.LocalPosition = t.LocalPosition with { Z = MaxZ };
-        if (t.LocalPosition.Z < MinZ) t.LocalPosition = t.LocalPosition with { Z = MinZ };
+        if (obj is not null) PanStrip.Clamp(obj.Transform, MinX, MaxX, MinZ, MaxZ);
     }
 
     private bool AimAt(Vector3 nozzle, out RaycastHit hit, out NeedFillPart part)

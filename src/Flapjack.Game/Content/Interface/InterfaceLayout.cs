@@ -244,7 +244,7 @@ public static class InterfaceLayout
         return new SettlementHandles(screen, dim, frame, photo, middle, slots, stars, banners, collect, coinsStart, reward);
     }
 
-    private static CoinFlyHandles CoinFly(World world, Transform root, InterfaceArt art)
+    public static CoinFlyHandles CoinFly(World world, Transform root, InterfaceArt art)
     {
         RectTransform panel = UiFactory.Stretch(world, "CoinFly", root);
         RectTransform coins = UiFactory.Stretch(world, "Coins", panel);

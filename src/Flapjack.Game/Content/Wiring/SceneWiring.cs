@@ -19,8 +19,7 @@ public static class SceneWiring
         CustomerWiring.Wire(world, content);
         InterfaceWiring.Wire(world, content, managers.Transform);
         content.Eat.Root.AddComponent<EattingPancake>();
-        managers.AddComponent<JietuController>();
-        managers.AddComponent<screenshot>();
+        DeveloperWiring.Wire(world, content, managers.Transform, cameras);
         return new GameScene { Content = content, Cameras = cameras };
     }
 }

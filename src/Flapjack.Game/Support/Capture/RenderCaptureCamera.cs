@@ -48,9 +48,13 @@ public sealed class RenderCaptureCamera : Behaviour
     {
         UpdateRenderTex();
         rendercamera.Enabled = true;
-        yield return WaitForEndOfFrame.Instance;
-
         RenderTexture target = rendertex!;
+        int blank = target.Version;
+        yield return WaitForEndOfFrame.Instance;
+        // A capture asked for after this frame's cameras drew (from the interface pass) waits for the next frame's.
+        while (target.Version == blank && !target.IsDestroyed) yield return WaitForEndOfFrame.Instance;
+        if (target.IsDestroyed) target = rendertex!;
+
         RenderTexture.Active = target;
         var rect = new Rect(0, 0, target.Width, target.Height);
         texture = new Texture2D(target.Width, target.Height, mipmaps: true, name: "capture");

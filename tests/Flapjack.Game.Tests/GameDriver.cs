@@ -37,10 +37,10 @@ internal sealed class GameDriver : IDisposable
     public static GameDriver Start(int seed = 7, string? dataDir = null) =>
         new(dataDir ?? NewFolder(), dataDir is null, new ScriptedInput(), seed);
 
-    /// <summary>A game played by the bot.</summary>
-    public static GameDriver WithBot(AutoPlayer bot, int seed = 7)
+    /// <summary>A game played by the bot (in a fresh folder, or the given one, kept).</summary>
+    public static GameDriver WithBot(AutoPlayer bot, int seed = 7, string? dataDir = null)
     {
-        var driver = new GameDriver(NewFolder(), true, bot, seed);
+        var driver = new GameDriver(dataDir ?? NewFolder(), dataDir is null, bot, seed);
         bot.Attach(driver.World);
         return driver;
     }

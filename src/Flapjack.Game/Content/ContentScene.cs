@@ -40,9 +40,10 @@ public static class ContentScene
         FluidHandles fluid = FluidTemplates.Build(world, materials);
 
         var patterns = new List<PatternHandles>();
-        foreach (PatternDesign design in PatternLibrary.All)
+        IReadOnlyList<PatternArt> art = PatternArt.PaintAll(PatternLibrary.All);
+        for (int i = 0; i < PatternLibrary.All.Count; i++)
         {
-            PatternHandles pattern = PatternFactory.Build(world, design, null, materials);
+            PatternHandles pattern = PatternFactory.Build(world, PatternLibrary.All[i], null, materials, art[i]);
             pattern.Root.Transform.Position = CookSet.PanCenter with { Y = CookSet.LandingHeight };
             pattern.Root.SetActive(false);
             patterns.Add(pattern);

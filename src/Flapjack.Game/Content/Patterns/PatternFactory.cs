@@ -63,14 +63,15 @@ public static class PatternFactory
     public const int CandySlotCount = 4;
     public const float CandyLift = 0.016f;
 
-    public static PatternHandles Build(World world, PatternDesign design, Transform? parent, MaterialLibrary materials)
+    public static PatternHandles Build(World world, PatternDesign design, Transform? parent, MaterialLibrary materials, PatternArt? painted = null)
     {
+        PatternArt art = painted ?? PatternArt.Paint(design);
         GameObject root = world.CreateObject($"pattern{design.Id}", parent);
 
         GameObject baseObject = world.CreateObject("perPattern", root.Transform);
         SkinnedMeshRenderer perPattern = baseObject.AddComponent<SkinnedMeshRenderer>();
         perPattern.SharedMesh = PancakeMesh.Build($"pancake {design.Name}", PancakeMesh.Round, DesignUp);
-        perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", PancakeArt.PancakeTexture(design, withDesign: false, $"pancake {design.Name}"));
+        perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", art.Pancake);
         perPattern.CastShadows = true;
         // Candy that falls onto this surface sticks to the pancake and counts.
         baseObject.Tag = CandySurfaceTag;
@@ -80,7 +81,7 @@ public static class PatternFactory
         // A sibling of the base: eating hides the base with its fills and candy and shows this instead.
         GameObject lack = SceneObjects.MeshObject(world, "lackPattern", root.Transform,
             PancakeMesh.Build($"bitten pancake {design.Name}", PancakeMesh.Bitten(BiteDegrees), DesignUp),
-            materials.Textured($"bitten pancake {design.Name}", PancakeArt.PancakeTexture(design, withDesign: true, $"bitten pancake {design.Name}")));
+            materials.Textured($"bitten pancake {design.Name}", art.Bitten));
         lack.SetActive(false);
 
         int top = design.Parts.Max(q => q.Order);
@@ -102,8 +103,7 @@ public static class PatternFactory
             slots.Add(filter);
         }
 
-        Texture2D order = PancakeArt.OrderPicture(design);
-        return new PatternHandles(design.Id, design.EatState, design, root, perPattern, lack, fillParent.Transform, parts, slots, order, Sprite.Whole(order));
+        return new PatternHandles(design.Id, design.EatState, design, root, perPattern, lack, fillParent.Transform, parts, slots, art.Order, Sprite.Whole(art.Order));
     }
 
     private static FillPartHandles BuildPart(World world, PatternPart part, Transform parent, IReadOnlyList<PatternPart> all)

@@ -48,18 +48,21 @@ public static class Bench
     {
         var times = new List<double>(maxFrames);
         var clock = new Stopwatch();
-        int peak = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        int peak = 0, allocatingFrames = 0;
+        long allocated = 0;
         for (int i = 0; i < maxFrames && stillInView(); i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             step();
             times.Add(clock.Elapsed.TotalMilliseconds * 1000.0);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            if (bytes > 0) allocatingFrames++;
             if (peakOf is not null) peak = Math.Max(peak, peakOf());
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         times.Sort();
-        return new Measurement(times.Count, Percentile(times, 0.5), Percentile(times, 0.95), times.Count == 0 ? 0 : allocated / (double)times.Count, peak);
+        return new Measurement(times.Count, Percentile(times, 0.5), Percentile(times, 0.95), allocated, allocatingFrames, peak);
     }
 
     private static double Percentile(List<double> sorted, double share) =>
@@ -67,9 +70,9 @@ public static class Bench
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
-    private readonly record struct Measurement(int Frames, double MedianMicros, double P95Micros, double BytesPerFrame, int Peak)
+    private readonly record struct Measurement(int Frames, double MedianMicros, double P95Micros, long AllocatedBytes, int AllocatingFrames, int Peak)
     {
         public override string ToString() =>
-            Invariant($"median {MedianMicros:0} µs/frame, p95 {P95Micros:0} µs over {Frames} frames, {BytesPerFrame:0} bytes allocated per frame");
+            Invariant($"median {MedianMicros:0} µs/frame, p95 {P95Micros:0} µs over {Frames} frames; {AllocatedBytes} bytes allocated in {AllocatingFrames} of the {Frames} frames");
     }
 }

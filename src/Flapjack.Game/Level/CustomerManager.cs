@@ -28,9 +28,6 @@ public sealed class CustomerManager : Behaviour
 
     public static CustomerManager instance => Singleton.Get<CustomerManager>();
 
-    /// <summary>Time gathered towards the next wait animation.</summary>
-    public float WaitTimer => timer;
-
     protected override void Awake()
     {
         Singleton.Register(this);

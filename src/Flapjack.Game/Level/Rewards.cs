@@ -95,9 +95,6 @@ public sealed class Rewards : Behaviour
         score = 0f;
     }
 
-    /// <summary>Whether the collect button was accepted in this level.</summary>
-    public bool HasCollected => isGetMoneny;
-
     private IEnumerator ShowStars()
     {
         if (score >= ThreeStarScore)

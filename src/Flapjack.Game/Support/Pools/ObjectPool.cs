@@ -14,7 +14,7 @@ public sealed class ObjectPool : Behaviour
 
     public Label label = new(null, null, 0);
     [NonSerializedState] public GameObject? objectPrefab;
-    [SerializeField] private int initialQuantity;
+    [SerializeField] private int initialQuantity = 0;
     [SerializeField] private int maxQuantity = 2000;
 
     /// <summary>Parked objects, the one parked longest first.</summary>
@@ -30,12 +30,6 @@ public sealed class ObjectPool : Behaviour
     {
         get => maxQuantity;
         set => maxQuantity = value;
-    }
-
-    public int InitialQuantity
-    {
-        get => initialQuantity;
-        set => initialQuantity = value;
     }
 
     protected override void Awake()

@@ -33,6 +33,4 @@ public sealed class ZarnTweenColorDriver : ZarnTweenDriverBase
     }
 
     protected override void Snap() => Picture.Color = Color.FromVector4(_targetColor);
-
-    public Color Target => _target;
 }

@@ -11,8 +11,6 @@ public abstract class ZarnTweenDriverBase : Behaviour
     protected internal float tweenDuration;
     private Action? _onComplete;
 
-    public bool IsRunning => tweenDuration > 0f;
-
     public ZarnTweenDriverBase OnComplete(Action completeAction)
     {
         _onComplete = completeAction;

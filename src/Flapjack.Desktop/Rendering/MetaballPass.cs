@@ -23,16 +23,20 @@ internal sealed unsafe class MetaballPass : IDisposable
     private const int GlLinear = 0x2601, GlClampToEdge = 0x812F;
 
     private readonly Rl.Texture2D splat;
+    private readonly Dictionary<MetaballFluid, FluidState> fluids = new();
+    private readonly List<MetaballFluid> forgotten = new();
     private uint framebuffer, fieldTexture;
     private int fieldWidth, fieldHeight;
     private Vector2 coveredMin, coveredMax;
 
     public MetaballPass() => splat = MakeSplat();
 
-    /// <summary>Sums the drops seen by the camera into the field; false when there are none.</summary>
+    /// <summary>Sums the drops seen by the camera, and the streams they pour, into the field; false when there is nothing.</summary>
     public bool Accumulate(in CameraView view, List<SpriteRenderer> drops)
     {
-        if (drops.Count == 0) return false;
+        float now = (float)Rl.Raylib.GetTime();
+        NoteStreams(drops, now);
+        if (drops.Count == 0 && fluids.Count == 0) return false;
         EnsureField(Math.Max(1, view.Width / 2), Math.Max(1, view.Height / 2));
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableFramebuffer(framebuffer);
@@ -54,24 +58,80 @@ internal sealed unsafe class MetaballPass : IDisposable
             Vector2 size = drop.LocalSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             float reach = MathF.Max(size.X, size.Y) * 0.5f * SplatReach;
             if (reach <= 0f) continue;
-            Vector3 c = drop.Transform.Position;
-            Vector3 r = view.Right * reach, u = view.Up * reach;
             Platform.Color tint = drop.Color;
             var color = new Rl.Color(Colors.ToByte(tint.R), Colors.ToByte(tint.G), Colors.ToByte(tint.B), (byte)255);
             float w = Math.Clamp(tint.A, 0f, 1f);
             if (w < 1f) color = new Rl.Color((byte)(color.R * w), (byte)(color.G * w), (byte)(color.B * w), (byte)(255 * w));
-            Immediate.Quad(splat.Id, color,
-                c - r - u, new Vector2(0, 0), c + r - u, new Vector2(1, 0), c + r + u, new Vector2(1, 1), c - r + u, new Vector2(0, 1));
-            Cover(view, c - r - u);
-            Cover(view, c + r - u);
-            Cover(view, c + r + u);
-            Cover(view, c - r + u);
+            // A drop that belongs to a stream is drawn by the stream, where its fall is shown.
+            if (drop.Transform.Parent?.GameObject.GetComponent<MetaballFluid>() is null) Splat(view, drop.Transform.Position, reach, color);
         }
+        foreach ((MetaballFluid fluid, FluidState state) in fluids) DrawStream(view, fluid, state, drops, now);
         Immediate.Flush();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Rl.Rlgl.DisableFramebuffer();
         return true;
     }
+
+    /// <summary>Remembers, per fluid, when a drop was last seen and in what colour; forgets fluids whose stream has run out.</summary>
+    private void NoteStreams(List<SpriteRenderer> drops, float now)
+    {
+        foreach (SpriteRenderer drop in drops)
+        {
+            if (drop.Transform.Parent?.GameObject.GetComponent<MetaballFluid>() is not { } fluid) continue;
+            fluids[fluid] = new FluidState(now, drop.Color);
+        }
+        forgotten.Clear();
+        foreach ((MetaballFluid fluid, FluidState state) in fluids)
+            if (fluid.IsDestroyed || !fluid.IsActiveAndEnabled || now - state.LastDrop > fluid.LingerSeconds + fluid.DetachSeconds)
+                forgotten.Add(fluid);
+        foreach (MetaballFluid fluid in forgotten) fluids.Remove(fluid);
+    }
+
+    /// <summary>
+    /// A pouring stream: overlapping splats from the nozzle down to the surface, a bulge for every
+    /// drop on its way, and a small puddle where it lands.
+    /// </summary>
+    private void DrawStream(in CameraView view, MetaballFluid fluid, FluidState state, List<SpriteRenderer> drops, float now)
+    {
+        Vector3 nozzle = fluid.Transform.Position;
+        if (StreamShape.Extent(nozzle.Y, fluid.SurfaceHeight, now - state.LastDrop, fluid.LingerSeconds, fluid.DetachSeconds) is not var (top, bottom))
+            return;
+        var color = new Rl.Color(Colors.ToByte(state.Color.R), Colors.ToByte(state.Color.G), Colors.ToByte(state.Color.B), (byte)255);
+        float radius = fluid.StreamRadius;
+        float span = nozzle.Y - fluid.SurfaceHeight;
+        int steps = Math.Max(2, (int)((top - bottom) / (radius * 0.7f)));
+        for (int i = 0; i <= steps; i++)
+        {
+            float y = top + (bottom - top) * i / steps;
+            float along = (nozzle.Y - y) / span;
+            // A gentle sway, stronger further down, so the stream looks poured rather than drawn.
+            float sway = MathF.Sin(now * 9f + along * 7f) * radius * 0.35f * along;
+            Splat(view, new Vector3(nozzle.X + sway, y, nozzle.Z), StreamShape.RadiusAt(along, radius) * SplatReach, color);
+        }
+        foreach (SpriteRenderer drop in drops)
+            if (drop.Transform.Parent == fluid.Transform)
+                Splat(view, fluid.DrawnPosition(drop.Transform.Position), radius * 1.5f * SplatReach, color);
+        if (bottom <= fluid.SurfaceHeight + 1e-4f)
+            for (int k = 0; k < 3; k++)
+            {
+                float angle = now * 2f + k * 2.1f;
+                var offset = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * radius * 1.1f;
+                Splat(view, new Vector3(nozzle.X, fluid.SurfaceHeight, nozzle.Z) + offset, radius * 1.3f * SplatReach, color);
+            }
+    }
+
+    private void Splat(in CameraView view, Vector3 c, float reach, Rl.Color color)
+    {
+        Vector3 r = view.Right * reach, u = view.Up * reach;
+        Immediate.Quad(splat.Id, color,
+            c - r - u, new Vector2(0, 0), c + r - u, new Vector2(1, 0), c + r + u, new Vector2(1, 1), c - r + u, new Vector2(0, 1));
+        Cover(view, c - r - u);
+        Cover(view, c + r - u);
+        Cover(view, c + r + u);
+        Cover(view, c - r + u);
+    }
+
+    private readonly record struct FluidState(float LastDrop, Platform.Color Color);
 
     /// <summary>Grows the part of the view (0..1 from the bottom-left) that the splats touch.</summary>
     private void Cover(in CameraView view, Vector3 corner)

@@ -21,6 +21,12 @@ public sealed class MetaballFluid : Behaviour
     /// <summary>Radius of the stream in world units where it leaves the nozzle.</summary>
     [field: SerializeField] public float StreamRadius { get; set; } = 0.018f;
 
+    /// <summary>The stream keeps flowing this long after the last drop, so the gaps between drops do not flicker.</summary>
+    [field: SerializeField] public float LingerSeconds { get; set; } = 0.12f;
+
+    /// <summary>When the pouring stops, the stream's top falls to the surface over this long.</summary>
+    [field: SerializeField] public float DetachSeconds { get; set; } = 0.18f;
+
     /// <summary>
     /// Where a drop at <paramref name="drop"/> is drawn: its fall from this object's height to the
     /// counting height is stretched over the whole fall to the surface.

@@ -32,6 +32,9 @@ internal sealed class ScenePass
         public StaticBatch? Batch;
         public InstanceGroup? Group;
         public Platform.Material Material;
+        public Vector3 Centre;
+        public float Radius;
+        public bool Shadowed;
     }
 
     public ScenePass(ShaderSet shaders, MeshCache meshes, TextureCache textures, StaticBatcher batcher, ShadowPass shadows, MetaballPass metaballs)
@@ -63,6 +66,7 @@ internal sealed class ScenePass
         // A view without lit surfaces (an interface camera, say) has nothing to shadow.
         float shadowDistance = HasShadowReceivers() ? world.Quality.ShadowDistance : 0f;
         shadows.Render(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, meshes, shaders, frame);
+        MarkShadowed(view, shadowDistance);
 
         target.Bind();
         switch (camera.ClearFlags)
@@ -73,10 +77,8 @@ internal sealed class ScenePass
 
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
-        SetFrameUniforms(shaders.Lit, view, light, shadowDistance);
-        SetFrameUniforms(shaders.LitInstanced, view, light, shadowDistance);
-        SetFrameUniforms(shaders.Cutout, view, light, shadowDistance);
-        SetFrameUniforms(shaders.Liquid, view, light, shadowDistance);
+        IReadOnlyList<SurfaceProgram> lighted = shaders.Lighted;
+        for (int i = 0; i < lighted.Count; i++) SetFrameUniforms(lighted[i], view, light, shadowDistance);
 
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableBackfaceCulling();
@@ -104,6 +106,19 @@ internal sealed class ScenePass
         }
         Rl.Rlgl.DisableDepthTest();
         camera.TargetTexture?.MarkDrawn();
+    }
+
+    /// <summary>Which draws read the shadow map: those near enough and within the casters' footprint.</summary>
+    private void MarkShadowed(in CameraView view, float shadowDistance)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            DrawItem item = items[i];
+            item.Shadowed = item.Group is not null
+                ? shadows.Active
+                : view.DepthOf(item.Centre) - item.Radius < shadowDistance && shadows.MayShade(item.Centre, item.Radius);
+            items[i] = item;
+        }
     }
 
     private bool HasShadowReceivers()
@@ -176,6 +191,8 @@ internal sealed class ScenePass
                 Key = new DrawKey(stage, renderer.SortingOrder, material.RenderQueue, view.DepthOf(centre)),
                 Renderer = renderer,
                 Material = material,
+                Centre = centre,
+                Radius = radius,
             });
         }
         foreach (InstanceGroup group in copies.Active)
@@ -191,12 +208,18 @@ internal sealed class ScenePass
                 continue;
             }
             for (int m = 0; m < group.Count; m++)
+            {
+                MeshRenderer member = group.Members[m];
+                Bounds local = member.Filter!.SharedMesh!.Bounds;
                 items.Add(new DrawItem
                 {
                     Key = new DrawKey(DrawStage.Opaque, 0, group.Material!.RenderQueue, group.Depths[m]),
-                    Renderer = group.Members[m],
+                    Renderer = member,
                     Material = group.Material,
+                    Centre = member.Transform.TransformPoint(local.Center),
+                    Radius = local.Extents.Length() * ShadowPass.MaxScale(member.Transform),
                 });
+            }
         }
         IReadOnlyList<StaticBatch> batches = batcher.Batches;
         for (int i = 0; i < batches.Count; i++)
@@ -211,6 +234,8 @@ internal sealed class ScenePass
                 Key = new DrawKey(DrawOrder.StageOf(material.Shader, material.Transparent), 0, material.RenderQueue, view.DepthOf(b.Center)),
                 Batch = batch,
                 Material = material,
+                Centre = b.Center,
+                Radius = b.Extents.Length(),
             });
         }
     }
@@ -249,13 +274,13 @@ internal sealed class ScenePass
                 DrawCopies(group, shared, item.Material);
                 break;
             case null when item.Batch?.Gpu is { } batchMesh:
-                DrawSurface(batchMesh, item.Material, Matrix4x4.Identity);
+                DrawSurface(batchMesh, item.Material, Matrix4x4.Identity, item.Shadowed);
                 break;
             case MeshRenderer mr when mr.Filter?.SharedMesh is { } mesh && meshes.Get(mesh) is { } gpu:
-                DrawSurface(gpu, item.Material, mr.Transform.LocalToWorldMatrix);
+                DrawSurface(gpu, item.Material, mr.Transform.LocalToWorldMatrix, item.Shadowed);
                 break;
             case SkinnedMeshRenderer smr when meshes.Get(smr) is { } skin:
-                DrawSurface(skin, item.Material, smr.Transform.LocalToWorldMatrix);
+                DrawSurface(skin, item.Material, smr.Transform.LocalToWorldMatrix, item.Shadowed);
                 break;
             case SpriteRenderer sr:
                 Rl.Rlgl.DisableBackfaceCulling();
@@ -269,10 +294,10 @@ internal sealed class ScenePass
     }
 
     /// <summary>One mesh through the program of its material; a mirroring transform turns the culled side round.</summary>
-    private void DrawSurface(GpuMesh gpu, Platform.Material material, Matrix4x4 world)
+    private void DrawSurface(GpuMesh gpu, Platform.Material material, Matrix4x4 world, bool shadowed)
     {
         Immediate.Flush();
-        SurfaceProgram program = shaders.For(material.Shader);
+        SurfaceProgram program = shaders.For(material.Shader, shadowed);
         program.SetSurface(material.Color, textures.Id(material.MainTexture), shadows.Texture);
         if (program != shaders.Unlit) program.Set(program.Gloss, material.HasProperty("_Glossiness") ? material.GetFloat("_Glossiness") : DefaultGloss(material.Shader));
         if (material.Shader == ShaderKind.Cutout)
@@ -356,6 +381,7 @@ internal sealed class ScenePass
         program.Set(program.ViewForward, view.Forward);
         program.Set(program.ShadowInfo, shadows.Info(shadowDistance));
         program.Set(program.ShadowBias, shadows.Bias);
+        program.Set(program.ShadowRect, shadows.ReadRect);
         program.Set(program.ShadowMatrix, shadows.Active ? shadows.Fit.ViewProjection : Matrix4x4.Identity);
     }
 }

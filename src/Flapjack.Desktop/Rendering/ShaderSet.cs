@@ -19,6 +19,7 @@ internal sealed unsafe class SurfaceProgram
         ViewForward = Location("viewForward");
         ShadowInfo = Location("shadowInfo");
         ShadowBias = Location("shadowBias");
+        ShadowRect = Location("shadowRect");
         ShadowMatrix = Location("shadowMatrix");
         Gloss = Location("gloss");
         CutoutCenter = Location("cutoutCenter");
@@ -37,6 +38,7 @@ internal sealed unsafe class SurfaceProgram
     public int ViewForward { get; }
     public int ShadowInfo { get; }
     public int ShadowBias { get; }
+    public int ShadowRect { get; }
     public int ShadowMatrix { get; }
     public int Gloss { get; }
     public int CutoutCenter { get; }
@@ -93,31 +95,43 @@ internal sealed class ShaderSet : IDisposable
 {
     public ShaderSet()
     {
+        string shadowed = SurfaceShaderSource.With(SurfaceShaderSource.Fragment, "SHADOWED");
         Lit = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.Fragment, "lit");
-        LitInstanced = Instanced(Compile(SurfaceShaderSource.With(SurfaceShaderSource.Vertex, "INSTANCED"), SurfaceShaderSource.Fragment, "instanced lit"));
+        LitShadowed = Compile(SurfaceShaderSource.Vertex, shadowed, "shadowed lit");
+        LitInstanced = Instanced(Compile(SurfaceShaderSource.With(SurfaceShaderSource.Vertex, "INSTANCED"), shadowed, "instanced lit"));
         Cutout = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.With(SurfaceShaderSource.Fragment, "CUTOUT"), "cutout");
+        CutoutShadowed = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.With(shadowed, "CUTOUT"), "shadowed cutout");
         Liquid = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.With(SurfaceShaderSource.Fragment, "LIQUID"), "liquid");
+        LiquidShadowed = Compile(SurfaceShaderSource.Vertex, SurfaceShaderSource.With(shadowed, "LIQUID"), "shadowed liquid");
         Unlit = Compile(FlatShaderSource.UnlitVertex, FlatShaderSource.UnlitFragment, "unlit");
         Depth = Compile(FlatShaderSource.UnlitVertex, FlatShaderSource.DepthFragment, "shadow depth");
         DepthInstanced = Instanced(Compile(FlatShaderSource.InstancedDepthVertex, FlatShaderSource.DepthFragment, "instanced shadow depth"));
         Metaball = Compile(null, FlatShaderSource.MetaballFragment, "liquid threshold");
+        Lighted = [Lit, LitShadowed, LitInstanced, Cutout, CutoutShadowed, Liquid, LiquidShadowed];
     }
 
     public SurfaceProgram Lit { get; }
+    public SurfaceProgram LitShadowed { get; }
+    /// <summary>Repeated copies (candy pieces) lie where shadows fall, so they always read the map.</summary>
     public SurfaceProgram LitInstanced { get; }
     public SurfaceProgram DepthInstanced { get; }
     public SurfaceProgram Cutout { get; }
+    public SurfaceProgram CutoutShadowed { get; }
     public SurfaceProgram Liquid { get; }
+    public SurfaceProgram LiquidShadowed { get; }
     public SurfaceProgram Unlit { get; }
     public SurfaceProgram Depth { get; }
     public SurfaceProgram Metaball { get; }
 
-    /// <summary>The program a mesh with this material is drawn with.</summary>
-    public SurfaceProgram For(ShaderKind kind) => kind switch
+    /// <summary>The programs that take the light, the eye and the shadow map each frame.</summary>
+    public IReadOnlyList<SurfaceProgram> Lighted { get; }
+
+    /// <summary>The program a mesh with this material is drawn with, reading the shadow map or not.</summary>
+    public SurfaceProgram For(ShaderKind kind, bool shadowed) => kind switch
     {
-        ShaderKind.Lit => Lit,
-        ShaderKind.Cutout => Cutout,
-        ShaderKind.Liquid => Liquid,
+        ShaderKind.Lit => shadowed ? LitShadowed : Lit,
+        ShaderKind.Cutout => shadowed ? CutoutShadowed : Cutout,
+        ShaderKind.Liquid => shadowed ? LiquidShadowed : Liquid,
         _ => Unlit,
     };
 
@@ -137,6 +151,7 @@ internal sealed class ShaderSet : IDisposable
 
     public void Dispose()
     {
-        foreach (SurfaceProgram p in new[] { Lit, LitInstanced, Cutout, Liquid, Unlit, Depth, DepthInstanced, Metaball }) p.Unload();
+        foreach (SurfaceProgram p in Lighted) p.Unload();
+        foreach (SurfaceProgram p in new[] { Unlit, Depth, DepthInstanced, Metaball }) p.Unload();
     }
 }

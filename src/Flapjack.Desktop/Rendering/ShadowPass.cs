@@ -6,7 +6,8 @@ namespace Flapjack.Desktop.Rendering;
 
 /// <summary>
 /// Renders the shadow casters near the camera into a depth map seen from the directional light;
-/// the lit shaders read it with soft PCF and fade it out towards the shadow distance.
+/// the lit shaders read it with soft PCF and fade it out towards the shadow distance. Only the
+/// casters' footprint of the map is cleared and read, and with no caster in reach there is no map.
 /// </summary>
 internal sealed class ShadowPass : IDisposable
 {
@@ -19,9 +20,17 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>Share of the shadow distance where shadows start fading out.</summary>
     public const float FadeStart = 0.7f;
 
+    /// <summary>Texels beyond the footprint that receivers still read: the soft filter looks two texels out.</summary>
+    public const int ReadMargin = 3;
+
+    /// <summary>Texels beyond the footprint that are cleared: everything a receiver inside the read margin can touch.</summary>
+    public const int ClearMargin = ReadMargin + 3;
+
     private readonly uint framebuffer;
     private readonly uint depthTexture;
     private readonly InstanceGroups copies = new();
+    private readonly List<SkinnedMeshRenderer> skinned = new();
+    private readonly List<StaticBatch> batchCasters = new();
 
     public ShadowPass()
     {
@@ -40,26 +49,48 @@ internal sealed class ShadowPass : IDisposable
 
     public ShadowFit Fit { get; private set; }
 
+    public ShadowFootprint Footprint { get; private set; } = ShadowFootprint.Empty;
+
     public uint Texture => Active ? depthTexture : TextureCache.White;
 
     /// <summary>The shader values for receivers: texel size, strength, fade start, fade end.</summary>
     public Vector4 Info(float distance) => Active ? new Vector4(1f / MapSize, Strength, distance * FadeStart, distance) : Vector4.Zero;
 
+    /// <summary>The part of the map receivers read, as texture coordinates (min x, min y, max x, max y).</summary>
+    public Vector4 ReadRect
+    {
+        get
+        {
+            if (!Active) return Vector4.Zero;
+            (int x, int y, int w, int h) = Footprint.Texels(Fit, MapSize, ReadMargin);
+            return new Vector4(x, y, x + w, y + h) / MapSize;
+        }
+    }
+
     /// <summary>The depth bias in the map's 0..1 depth: a little over a texel.</summary>
     public float Bias => Active ? Fit.TexelSize(MapSize) * 1.2f / Fit.DepthRange : 0f;
+
+    /// <summary>Whether a surface in this sphere can lie in a shadow of this frame's map.</summary>
+    public bool MayShade(Vector3 centre, float radius) => Active && Footprint.Reaches(Fit, centre, radius, Fit.TexelSize(MapSize) * ReadMargin);
 
     /// <summary>Draws the casters into the map; leaves the map inactive when there is nothing to do.</summary>
     public void Render(Camera camera, in CameraView view, in SceneLight light, float distance, IReadOnlyList<Renderer> renderers,
         IReadOnlyList<StaticBatch> batches, MeshCache meshes, ShaderSet shaders, int frame)
     {
         Active = false;
+        Footprint = ShadowFootprint.Empty;
         if (!Available || distance <= 0f || !light.FromScene) return;
         Fit = ShadowFit.Compute(camera, view.Width / (float)Math.Max(1, view.Height), distance, light.Direction, MapSize);
+        ShadowFootprint footprint = CollectCasters(camera.CullingMask, renderers, batches, frame);
+        (int x, int y, int w, int h) = footprint.Texels(Fit, MapSize, ClearMargin);
+        if (w == 0) return;
+        Footprint = footprint;
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableFramebuffer(framebuffer);
         Rl.Rlgl.Viewport(0, 0, MapSize, MapSize);
-        Rl.Rlgl.DisableScissorTest();
+        Rl.Rlgl.EnableScissorTest();
+        Rl.Rlgl.Scissor(x, y, w, h);
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.ClearScreenBuffers();
@@ -67,34 +98,62 @@ internal sealed class ShadowPass : IDisposable
         Rl.Rlgl.DisableColorBlend();
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Fit.View));
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Fit.Projection));
+        DrawCasters(meshes, shaders);
+        Rl.Rlgl.DisableScissorTest();
+        Rl.Rlgl.DisableFramebuffer();
+        Active = true;
+    }
 
-        Rl.Material material = shaders.Depth.Material;
-        int mask = camera.CullingMask;
+    /// <summary>Sorts the casters the box catches into copies, skinned meshes and batches, and returns their footprint.</summary>
+    private ShadowFootprint CollectCasters(int mask, IReadOnlyList<Renderer> renderers, IReadOnlyList<StaticBatch> batches, int frame)
+    {
+        ShadowFootprint footprint = ShadowFootprint.Empty;
         copies.Begin(frame);
+        skinned.Clear();
+        batchCasters.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
             if (!renderer.CastShadows || (mask & (1 << renderer.GameObject.Layer)) == 0) continue;
             if (renderer.SharedMaterial is not { } m || !Casts(m.Shader)) continue;
-            GpuMesh? gpu;
-            Bounds local;
+            Vector3 centre;
+            float radius;
             switch (renderer)
             {
                 case MeshRenderer mr when !mr.GameObject.IsStatic && mr.Filter?.SharedMesh is { } mesh:
-                    local = mesh.Bounds;
-                    if (!Fit.Catches(renderer.Transform.TransformPoint(local.Center), local.Extents.Length() * MaxScale(renderer.Transform))) continue;
+                    centre = mr.Transform.TransformPoint(mesh.Bounds.Center);
+                    radius = mesh.Bounds.Extents.Length() * MaxScale(mr.Transform);
+                    if (!Fit.Catches(centre, radius)) continue;
                     copies.Add(mesh, null, mr, mr.Transform.LocalToWorldMatrix, 0f);
-                    continue;
+                    break;
                 case SkinnedMeshRenderer smr when smr.SharedMesh is { } skinnedMesh:
-                    local = skinnedMesh.Bounds;
-                    if (!Fit.Catches(renderer.Transform.TransformPoint(local.Center), local.Extents.Length() * 1.5f * MaxScale(renderer.Transform))) continue;
-                    gpu = meshes.Get(smr);
+                    centre = smr.Transform.TransformPoint(skinnedMesh.Bounds.Center);
+                    radius = skinnedMesh.Bounds.Extents.Length() * 1.5f * MaxScale(smr.Transform);
+                    if (!Fit.Catches(centre, radius)) continue;
+                    skinned.Add(smr);
                     break;
                 default:
                     continue;
             }
-            if (gpu is not null) Rl.Raylib.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+            footprint = footprint.With(Fit, centre, radius);
         }
+        for (int i = 0; i < batches.Count; i++)
+        {
+            StaticBatch batch = batches[i];
+            if (!batch.CastShadows || batch.Gpu is null || (mask & (1 << batch.Layer)) == 0 || !Casts(batch.Material.Shader)) continue;
+            float radius = batch.Bounds.Extents.Length();
+            if (!Fit.Catches(batch.Bounds.Center, radius)) continue;
+            batchCasters.Add(batch);
+            footprint = footprint.With(Fit, batch.Bounds.Center, radius);
+        }
+        return footprint;
+    }
+
+    private void DrawCasters(MeshCache meshes, ShaderSet shaders)
+    {
+        Rl.Material material = shaders.Depth.Material;
+        foreach (SkinnedMeshRenderer smr in skinned)
+            if (meshes.Get(smr) is { } gpu) Rl.Raylib.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(smr.Transform.LocalToWorldMatrix));
         foreach (InstanceGroup group in copies.Active)
         {
             if (meshes.Get(group.Mesh) is not { } shared) continue;
@@ -106,15 +165,7 @@ internal sealed class ShadowPass : IDisposable
             foreach (MeshRenderer member in group.Members)
                 Rl.Raylib.DrawMesh(shared.Handle, material, Matrix4x4.Transpose(member.Transform.LocalToWorldMatrix));
         }
-        for (int i = 0; i < batches.Count; i++)
-        {
-            StaticBatch batch = batches[i];
-            if (!batch.CastShadows || batch.Gpu is null || (mask & (1 << batch.Layer)) == 0 || !Casts(batch.Material.Shader)) continue;
-            if (!Fit.Catches(batch.Bounds.Center, batch.Bounds.Extents.Length())) continue;
-            Rl.Raylib.DrawMesh(batch.Gpu.Handle, material, Matrix4x4.Identity);
-        }
-        Rl.Rlgl.DisableFramebuffer();
-        Active = true;
+        foreach (StaticBatch batch in batchCasters) Rl.Raylib.DrawMesh(batch.Gpu!.Handle, material, Matrix4x4.Identity);
     }
 
     private static bool Casts(ShaderKind shader) => shader is ShaderKind.Lit or ShaderKind.Unlit or ShaderKind.Liquid;

@@ -3,7 +3,9 @@ namespace Flapjack.Desktop.Rendering;
 /// <summary>
 /// GLSL of the lit surfaces: smooth shading from the scene's key light, wrap lighting, a gentle
 /// rim, soft shadows from the shadow map, and the batter and liquid variants switched by defines.
-/// Kept as strings in the executable so the game never fails for a missing shader file.
+/// Surfaces no shadow can reach are drawn without the shadow code, and lit surfaces take their
+/// colour from the material alone: on a software GL every fetch per pixel and every attribute per
+/// vertex counts. Kept as strings in the executable so the game never fails for a missing shader file.
 /// </summary>
 internal static class SurfaceShaderSource
 {
@@ -12,9 +14,7 @@ internal static class SurfaceShaderSource
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 shadowMatrix;
         #ifdef INSTANCED
         // Each copy's model matrix; raylib's mvp is then view × projection alone. Its slots sit past
         // raylib's fixed attribute slots: an instanced draw rebinds them inside the mesh's vertex array.
@@ -26,8 +26,6 @@ internal static class SurfaceShaderSource
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec4 fragShadowPosition;
         void main()
         {
         #ifdef INSTANCED
@@ -41,8 +39,6 @@ internal static class SurfaceShaderSource
         #endif
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragShadowPosition = shadowMatrix * world;
         }
         """;
 
@@ -51,8 +47,6 @@ internal static class SurfaceShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec4 fragShadowPosition;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
@@ -61,9 +55,13 @@ internal static class SurfaceShaderSource
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 viewForward;
-        uniform vec4 shadowInfo;
-        uniform float shadowBias;
         uniform float gloss;
+        #ifdef SHADOWED
+        uniform mat4 shadowMatrix;
+        uniform vec4 shadowInfo;
+        uniform vec4 shadowRect;
+        uniform float shadowBias;
+        #endif
         #ifdef CUTOUT
         uniform vec3 cutoutCenter;
         uniform float cutoutRadius;
@@ -80,37 +78,49 @@ internal static class SurfaceShaderSource
             return min(c, vec3(0.8)) + 0.2 * (1.0 - exp(-over / 0.2));
         }
 
+        #ifdef SHADOWED
+        float litAt(ivec2 at, int last, float reference)
+        {
+            return reference <= texelFetch(texture1, clamp(at, ivec2(0), ivec2(last)), 0).r ? 1.0 : 0.0;
+        }
+
         // Smooth 3x3 PCF: sixteen texels weighted by the sub-texel position, so the edge glides.
+        // A software GL runs both sides of an if but leaves a loop once no fragment of the block
+        // wants another turn: the four corners decide most fragments, and only where they
+        // disagree, in the soft edge, does the loop read all sixteen. The shadow position comes
+        // from the world position here, not from the vertices: one attribute less per vertex.
         float shadowAt(vec3 normal, vec3 toLight)
         {
-            if (shadowInfo.y <= 0.0) return 1.0;
             float along = dot(fragPosition - viewPosition, viewForward);
-            float fade = 1.0 - smoothstep(shadowInfo.z, shadowInfo.w, along);
-            if (fade <= 0.0) return 1.0;
-            vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float fade = shadowInfo.y > 0.0 ? shadowInfo.y * (1.0 - smoothstep(shadowInfo.z, shadowInfo.w, along)) : 0.0;
+            vec4 shadowPosition = shadowMatrix * vec4(fragPosition, 1.0);
+            vec3 p = shadowPosition.xyz / shadowPosition.w * 0.5 + 0.5;
+            bool reached = fade > 0.0 && all(greaterThan(p.xy, shadowRect.xy)) && all(lessThan(p.xy, shadowRect.zw)) && p.z < 1.0;
             float slope = 1.0 - clamp(dot(normal, toLight), 0.0, 1.0);
             float reference = p.z - shadowBias * (1.0 + 3.0 * slope);
             float size = 1.0 / shadowInfo.x;
             vec2 texel = p.xy * size - 0.5;
             vec2 corner = floor(texel);
             vec2 f = texel - corner;
+            ivec2 c = ivec2(corner);
             int last = int(size) - 1;
-            float lit = 0.0;
-            for (int y = -1; y <= 2; y++)
+            float corners = litAt(c + ivec2(-1, -1), last, reference) + litAt(c + ivec2(2, -1), last, reference)
+                + litAt(c + ivec2(-1, 2), last, reference) + litAt(c + ivec2(2, 2), last, reference);
+            float lit = corners * 0.25;
+            int taps = reached && corners > 0.0 && corners < 4.0 ? 16 : 0;
+            if (taps > 0) lit = 0.0;
+            for (int i = 0; i < taps; i++)
             {
+                int x = i % 4 - 1, y = i / 4 - 1;
+                float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
                 float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
-                for (int x = -1; x <= 2; x++)
-                {
-                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
-                    ivec2 at = clamp(ivec2(corner) + ivec2(x, y), ivec2(0), ivec2(last));
-                    float stored = texelFetch(texture1, at, 0).r;
-                    lit += (reference <= stored ? 1.0 : 0.0) * wx * wy;
-                }
+                lit += litAt(c + ivec2(x, y), last, reference) * wx * wy / 9.0;
             }
-            lit /= 9.0;
-            return mix(1.0, lit, fade * shadowInfo.y);
+            return reached ? mix(1.0, lit, fade) : 1.0;
         }
+        #else
+        float shadowAt(vec3 normal, vec3 toLight) { return 1.0; }
+        #endif
 
         void main()
         {
@@ -125,7 +135,7 @@ internal static class SurfaceShaderSource
             if (fragPosition.y > liquidLevel) discard;
         #endif
             vec4 texel = texture(texture0, fragTexCoord);
-            vec4 base = texel * colDiffuse * fragColor;
+            vec4 base = texel * colDiffuse;
         #ifdef CUTOUT
             // A slightly deeper, cooked tone near the rim of the batter.
             float rim = smoothstep(cutoutRadius * 0.82, cutoutRadius, distanceToCentre);

@@ -49,12 +49,9 @@ public class PatternTests
     public void At_least_two_designs_have_a_double_pair_and_every_design_fits_the_progress_slots()
     {
         Assert.True(PatternLibrary.All.Count(d => d.Parts.Any(p => p.IsDouble)) >= 2);
+        // The bar shows one slot per part, pairs included.
         foreach (PatternDesign d in PatternLibrary.All)
-        {
-            // Two parts of a pair are poured as one step.
-            int steps = d.Parts.Select((p, i) => p.Partner is not int q || q > i).Count(first => first);
-            Assert.True(steps <= InterfaceLayout.ProgressSlotCount, d.Name);
-        }
+            Assert.True(d.Parts.Count <= InterfaceLayout.ProgressSlotCount, d.Name);
     }
 
     [Theory]

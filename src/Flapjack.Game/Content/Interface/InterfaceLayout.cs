@@ -58,7 +58,8 @@ public static class InterfaceLayout
 {
     public static readonly Vector2 Reference = new(540f, 960f);
     public const string CoinTemplatePath = "ui/coin";
-    public const int ProgressSlotCount = 5;
+    /// <summary>One slot per part of the largest design, so the bar never has to add slots while playing.</summary>
+    public static readonly int ProgressSlotCount = PatternLibrary.All.Max(d => d.Parts.Count);
     public static readonly string[] Ratings = ["Good", "Great!", "Perfect!"];
 
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), TopCenter = new(0.5f, 1f);

@@ -156,7 +156,7 @@ public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
         GameObject[] hidden = [ui.TipImageBg.GameObject, ui.Progress.Root.GameObject, ui.HintFinger.GameObject, ui.PressFinger.GameObject,
             ui.Continue.Object, ui.Heat.Object, ui.Confirm.Object, ui.CandySlider.Background.GameObject, ui.DragHint.Panel.GameObject, ui.Settlement.Root.GameObject];
         Assert.All(hidden, h => Assert.False(h.ActiveSelf, h.Name));
-        Assert.Equal(5, ui.Progress.Slots.Count);
+        Assert.Equal(InterfaceLayout.ProgressSlotCount, ui.Progress.Slots.Count);
         Assert.All(ui.Progress.Slots, s => Assert.Same(s.Transform.GetChild(0).GameObject.GetComponent<Image>(), ui.Progress.Marks[ui.Progress.Slots.ToList().IndexOf(s)]));
         Assert.Equal(ImageType.Filled, ui.CandySlider.Fill.Type);
         Assert.True(ui.DragHint.Panel.GetChild(1).ChildCount >= 3);

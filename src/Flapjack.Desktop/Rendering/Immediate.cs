@@ -37,18 +37,9 @@ internal static class Immediate
         Rl.Rlgl.End();
     }
 
-    /// <summary>One textured triangle.</summary>
-    public static void Triangle(uint texture, Rl.Color color, Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc)
-    {
-        Rl.Rlgl.SetTexture(texture);
-        Rl.Rlgl.Begin(Quads);
-        Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(a, ta);
-        Vertex(b, tb);
-        Vertex(c, tc);
-        Vertex(c, tc);
-        Rl.Rlgl.End();
-    }
+    /// <summary>One textured triangle: a quad whose last corner repeats.</summary>
+    public static void Triangle(uint texture, Rl.Color color, Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc) =>
+        Quad(texture, color, a, ta, b, tb, c, tc, c, tc);
 
     private static void Vertex(Vector3 p, Vector2 t)
     {

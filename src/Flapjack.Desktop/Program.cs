@@ -29,7 +29,9 @@ public static class Program
         }
 
         var log = new GameLog();
-        log.Written += entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.Text);
+        // The bot's and the bench's report lines own standard output; the game's log goes beside them.
+        TextWriter messages = options.AutoplayLevels is not null || options.Bench ? Console.Error : Console.Out;
+        log.Written += entry => (entry.Level == LogLevel.Error ? Console.Error : messages).WriteLine(entry.Text);
 
         // The bench measures a level as the bot plays it.
         AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : options.Bench ? new AutoPlayer(1) { CounterPauseFrames = Bench.CounterPauseFrames } : null;

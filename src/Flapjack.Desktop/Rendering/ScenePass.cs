@@ -32,8 +32,8 @@ internal sealed class ScenePass
         public StaticBatch? Batch;
         public InstanceGroup? Group;
         public Platform.Material Material;
-        public Vector3 Centre;
-        public float Radius;
+        public Bounds Box;
+        public Matrix4x4 Placement;
         public bool Shadowed;
     }
 
@@ -108,15 +108,23 @@ internal sealed class ScenePass
         camera.TargetTexture?.MarkDrawn();
     }
 
-    /// <summary>Which draws read the shadow map: those near enough and within the casters' footprint.</summary>
+    /// <summary>Which draws read the shadow map: surfaces within the shadow distance that reach the casters' footprint.</summary>
     private void MarkShadowed(in CameraView view, float shadowDistance)
     {
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
-            item.Shadowed = item.Group is not null
-                ? shadows.Active
-                : view.DepthOf(item.Centre) - item.Radius < shadowDistance && shadows.MayShade(item.Centre, item.Radius);
+            if (item.Group is not null || !shadows.Active)
+            {
+                item.Shadowed = shadows.Active;
+                items[i] = item;
+                continue;
+            }
+            ShadowFootprint.Corners(item.Box, item.Placement, corners);
+            float nearest = float.MaxValue;
+            foreach (Vector3 corner in corners) nearest = MathF.Min(nearest, view.DepthOf(corner));
+            item.Shadowed = nearest < shadowDistance && shadows.MayShade(corners);
             items[i] = item;
         }
     }
@@ -144,17 +152,21 @@ internal sealed class ScenePass
             if (material is null || (material.Transparent && material.Color.A <= 0f)) continue;
             Vector3 centre;
             float radius;
+            Bounds box = default;
             switch (renderer)
             {
                 case MeshRenderer mr:
                     if (mr.GameObject.IsStatic || mr.Filter?.SharedMesh is not { } mesh) continue;
-                    centre = mr.Transform.TransformPoint(mesh.Bounds.Center);
-                    radius = mesh.Bounds.Extents.Length() * ShadowPass.MaxScale(mr.Transform);
+                    box = mesh.Bounds;
+                    centre = mr.Transform.TransformPoint(box.Center);
+                    radius = box.Extents.Length() * ShadowPass.MaxScale(mr.Transform);
                     break;
                 case SkinnedMeshRenderer smr:
                     if (smr.SharedMesh is not { } skinnedMesh) continue;
-                    centre = smr.Transform.TransformPoint(skinnedMesh.Bounds.Center);
-                    radius = skinnedMesh.Bounds.Extents.Length() * 1.5f * ShadowPass.MaxScale(smr.Transform);
+                    // Blend shapes may push the surface out of the rest pose's bounds.
+                    box = skinnedMesh.Bounds with { Extents = skinnedMesh.Bounds.Extents * 1.5f };
+                    centre = smr.Transform.TransformPoint(box.Center);
+                    radius = box.Extents.Length() * ShadowPass.MaxScale(smr.Transform);
                     break;
                 case SpriteRenderer sr:
                     if (sr.Sprite is null) continue;
@@ -191,8 +203,8 @@ internal sealed class ScenePass
                 Key = new DrawKey(stage, renderer.SortingOrder, material.RenderQueue, view.DepthOf(centre)),
                 Renderer = renderer,
                 Material = material,
-                Centre = centre,
-                Radius = radius,
+                Box = box,
+                Placement = renderer.Transform.LocalToWorldMatrix,
             });
         }
         foreach (InstanceGroup group in copies.Active)
@@ -210,14 +222,13 @@ internal sealed class ScenePass
             for (int m = 0; m < group.Count; m++)
             {
                 MeshRenderer member = group.Members[m];
-                Bounds local = member.Filter!.SharedMesh!.Bounds;
                 items.Add(new DrawItem
                 {
                     Key = new DrawKey(DrawStage.Opaque, 0, group.Material!.RenderQueue, group.Depths[m]),
                     Renderer = member,
                     Material = group.Material,
-                    Centre = member.Transform.TransformPoint(local.Center),
-                    Radius = local.Extents.Length() * ShadowPass.MaxScale(member.Transform),
+                    Box = group.Mesh.Bounds,
+                    Placement = member.Transform.LocalToWorldMatrix,
                 });
             }
         }
@@ -234,8 +245,8 @@ internal sealed class ScenePass
                 Key = new DrawKey(DrawOrder.StageOf(material.Shader, material.Transparent), 0, material.RenderQueue, view.DepthOf(b.Center)),
                 Batch = batch,
                 Material = material,
-                Centre = b.Center,
-                Radius = b.Extents.Length(),
+                Box = b,
+                Placement = Matrix4x4.Identity,
             });
         }
     }

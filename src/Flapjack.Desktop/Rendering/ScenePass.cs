@@ -13,6 +13,9 @@ internal sealed class ScenePass
     /// <summary>How far outlines float above the surface they ring, in world units.</summary>
     public const float OutlineLift = 0.003f;
 
+    /// <summary>Draws sent before the GL is told to start on them, so a software GL draws while the rest is sent.</summary>
+    public const int FlushEveryDraws = 12;
+
     private readonly ShaderSet shaders;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
@@ -32,8 +35,8 @@ internal sealed class ScenePass
         public StaticBatch? Batch;
         public InstanceGroup? Group;
         public Platform.Material Material;
-        public Vector3 Centre;
-        public float Radius;
+        public Bounds Box;
+        public Matrix4x4 Placement;
         public bool Shadowed;
     }
 
@@ -83,6 +86,7 @@ internal sealed class ScenePass
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableBackfaceCulling();
         bool outlinesDrawn = false;
+        int drawn = 0;
         foreach (DrawItem item in items)
         {
             if (item.Key.Stage == DrawStage.Transparent && !outlinesDrawn)
@@ -92,6 +96,7 @@ internal sealed class ScenePass
             }
             PrepareStage(item.Key.Stage);
             DrawItemNow(item, view);
+            if (++drawn % FlushEveryDraws == 0) GlFlush.Now();
         }
         if (!outlinesDrawn) DrawOutlines(world, camera, view);
         Immediate.Flush();
@@ -105,18 +110,27 @@ internal sealed class ScenePass
             metaballs.Composite(shaders);
         }
         Rl.Rlgl.DisableDepthTest();
+        GlFlush.Now();
         camera.TargetTexture?.MarkDrawn();
     }
 
-    /// <summary>Which draws read the shadow map: those near enough and within the casters' footprint.</summary>
+    /// <summary>Which draws read the shadow map: surfaces within the shadow distance that reach the casters' footprint.</summary>
     private void MarkShadowed(in CameraView view, float shadowDistance)
     {
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
-            item.Shadowed = item.Group is not null
-                ? shadows.Active
-                : view.DepthOf(item.Centre) - item.Radius < shadowDistance && shadows.MayShade(item.Centre, item.Radius);
+            if (item.Group is not null || !shadows.Active)
+            {
+                item.Shadowed = shadows.Active;
+                items[i] = item;
+                continue;
+            }
+            ShadowFootprint.Corners(item.Box, item.Placement, corners);
+            float nearest = float.MaxValue;
+            foreach (Vector3 corner in corners) nearest = MathF.Min(nearest, view.DepthOf(corner));
+            item.Shadowed = nearest < shadowDistance && shadows.MayShade(corners);
             items[i] = item;
         }
     }
@@ -144,17 +158,21 @@ internal sealed class ScenePass
             if (material is null || (material.Transparent && material.Color.A <= 0f)) continue;
             Vector3 centre;
             float radius;
+            Bounds box = default;
             switch (renderer)
             {
                 case MeshRenderer mr:
                     if (mr.GameObject.IsStatic || mr.Filter?.SharedMesh is not { } mesh) continue;
-                    centre = mr.Transform.TransformPoint(mesh.Bounds.Center);
-                    radius = mesh.Bounds.Extents.Length() * ShadowPass.MaxScale(mr.Transform);
+                    box = mesh.Bounds;
+                    centre = mr.Transform.TransformPoint(box.Center);
+                    radius = box.Extents.Length() * ShadowPass.MaxScale(mr.Transform);
                     break;
                 case SkinnedMeshRenderer smr:
                     if (smr.SharedMesh is not { } skinnedMesh) continue;
-                    centre = smr.Transform.TransformPoint(skinnedMesh.Bounds.Center);
-                    radius = skinnedMesh.Bounds.Extents.Length() * 1.5f * ShadowPass.MaxScale(smr.Transform);
+                    // Blend shapes may push the surface out of the rest pose's bounds.
+                    box = skinnedMesh.Bounds with { Extents = skinnedMesh.Bounds.Extents * 1.5f };
+                    centre = smr.Transform.TransformPoint(box.Center);
+                    radius = box.Extents.Length() * ShadowPass.MaxScale(smr.Transform);
                     break;
                 case SpriteRenderer sr:
                     if (sr.Sprite is null) continue;
@@ -191,8 +209,8 @@ internal sealed class ScenePass
                 Key = new DrawKey(stage, renderer.SortingOrder, material.RenderQueue, view.DepthOf(centre)),
                 Renderer = renderer,
                 Material = material,
-                Centre = centre,
-                Radius = radius,
+                Box = box,
+                Placement = renderer.Transform.LocalToWorldMatrix,
             });
         }
         foreach (InstanceGroup group in copies.Active)
@@ -210,14 +228,13 @@ internal sealed class ScenePass
             for (int m = 0; m < group.Count; m++)
             {
                 MeshRenderer member = group.Members[m];
-                Bounds local = member.Filter!.SharedMesh!.Bounds;
                 items.Add(new DrawItem
                 {
                     Key = new DrawKey(DrawStage.Opaque, 0, group.Material!.RenderQueue, group.Depths[m]),
                     Renderer = member,
                     Material = group.Material,
-                    Centre = member.Transform.TransformPoint(local.Center),
-                    Radius = local.Extents.Length() * ShadowPass.MaxScale(member.Transform),
+                    Box = group.Mesh.Bounds,
+                    Placement = member.Transform.LocalToWorldMatrix,
                 });
             }
         }
@@ -234,8 +251,8 @@ internal sealed class ScenePass
                 Key = new DrawKey(DrawOrder.StageOf(material.Shader, material.Transparent), 0, material.RenderQueue, view.DepthOf(b.Center)),
                 Batch = batch,
                 Material = material,
-                Centre = b.Center,
-                Radius = b.Extents.Length(),
+                Box = b,
+                Placement = Matrix4x4.Identity,
             });
         }
     }

@@ -70,8 +70,8 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>The depth bias in the map's 0..1 depth: a little over a texel.</summary>
     public float Bias => Active ? Fit.TexelSize(MapSize) * 1.2f / Fit.DepthRange : 0f;
 
-    /// <summary>Whether a surface in this sphere can lie in a shadow of this frame's map.</summary>
-    public bool MayShade(Vector3 centre, float radius) => Active && Footprint.Reaches(Fit, centre, radius, Fit.TexelSize(MapSize) * ReadMargin);
+    /// <summary>Whether a surface inside this box (its corners in the world) can lie in a shadow of this frame's map.</summary>
+    public bool MayShade(ReadOnlySpan<Vector3> corners) => Active && Footprint.Reaches(Fit, corners, Fit.TexelSize(MapSize) * ReadMargin);
 
     /// <summary>Draws the casters into the map; leaves the map inactive when there is nothing to do.</summary>
     public void Render(Camera camera, in CameraView view, in SceneLight light, float distance, IReadOnlyList<Renderer> renderers,

@@ -50,7 +50,7 @@ internal static class SurfaceShaderSource
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
+        uniform vec3 lightDirection; // unit length
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
@@ -142,7 +142,7 @@ internal static class SurfaceShaderSource
             base.rgb *= mix(1.0, 0.88, rim);
         #endif
             vec3 n = normalize(fragNormal);
-            vec3 toLight = -normalize(lightDirection);
+            vec3 toLight = -lightDirection;
             vec3 toEye = normalize(viewPosition - fragPosition);
             float wrap = 0.45;
             float diffuse = clamp((dot(n, toLight) + wrap) / (1.0 + wrap), 0.0, 1.0);
@@ -150,10 +150,14 @@ internal static class SurfaceShaderSource
             vec3 lightSum = ambientColor + lightColor * diffuse * shadow;
             vec3 colour = base.rgb * lightSum;
             float facing = clamp(dot(n, toEye), 0.0, 1.0);
-            float rimLight = pow(1.0 - facing, 3.0) * 0.22;
+            // Powers by multiplying: a software GL spends a logarithm and an exponential on each pow.
+            float away = 1.0 - facing;
+            float rimLight = away * away * away * 0.22;
             colour += rimLight * (lightColor * 0.6 + ambientColor * 0.4) * (0.4 + 0.6 * shadow);
             vec3 halfway = normalize(toLight + toEye);
-            float highlight = pow(clamp(dot(n, halfway), 0.0, 1.0), 40.0) * gloss * shadow;
+            float h = clamp(dot(n, halfway), 0.0, 1.0);
+            float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4, h16 = h8 * h8;
+            float highlight = h16 * h16 * h8 * gloss * shadow;
             colour += highlight * lightColor;
             finalColor = vec4(shoulder(colour), base.a * edge);
         }

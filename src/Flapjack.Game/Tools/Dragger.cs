@@ -41,6 +41,9 @@ public sealed class Dragger : Behaviour
 
     public static Dragger Instance => Singleton.Get<Dragger>();
 
+    /// <summary>A bottle was let go over the pan where it cannot pour (a full part, or no part): it goes home.</summary>
+    public event Action<Bottle>? DropRefused;
+
     /// <summary>The pour is over and the bottle goes home: the controller no longer holds it.</summary>
     public void LetGo(Bottle bottle)
     {
@@ -154,8 +157,10 @@ public sealed class Dragger : Behaviour
         Bottle bottle = obj;
         Tweens.Scale(bottle.Transform, Vector3.One, RestoreScaleSeconds);
 
-        if (!AimAt(bottle.pullPos!.Position, out RaycastHit hit, out NeedFillPart? part) || part.isFull)
+        bool aimed = AimAt(bottle.pullPos!.Position, out RaycastHit hit, out NeedFillPart? part);
+        if (!aimed || part.isFull)
         {
+            if (aimed || bottle.Transform.Position.Z <= OverPanZ) DropRefused?.Invoke(bottle);
             Tweens.RotateQuaternion(bottle.Transform, bottle.originalRotation, ReturnTurnSeconds);
             Tweens.Move(bottle.Transform, bottle.originalPos, ReturnMoveSeconds).OnComplete(() =>
             {

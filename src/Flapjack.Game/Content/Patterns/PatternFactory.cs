@@ -50,9 +50,15 @@ public static class PatternFactory
     public const float FillBase = 0.0015f;
 
     public const float BatterDomeHeight = 0.007f;
+
+    /// <summary>The design's lines ride over the highest batter dome, so no fill ever hides them.</summary>
+    public const float StrokeClearance = BatterDomeHeight + 0.001f;
     public const float BatterEdgeWidth = 0.022f;
     public const float OutlineGap = 0.002f;
-    public const float OutlineWidth = 0.008f;
+    public const float OutlineWidth = 0.014f;
+
+    /// <summary>A warm gold that stands out on the pale pancake; the aim pulses it towards white.</summary>
+    public static readonly Color OutlineColor = new(1f, 0.62f, 0.16f);
 
     /// <summary>Where the bite is taken, in degrees from the design's right, counter-clockwise.</summary>
     public const float BiteDegrees = 52f;
@@ -85,7 +91,7 @@ public static class PatternFactory
         lack.SetActive(false);
 
         int top = design.Parts.Max(q => q.Order);
-        SceneObjects.MeshObject(world, "strokes", baseObject.Transform, PatternStrokes.Build(design, p => HeightAt(p) + FillBase + top * OrderLift), materials.Lit("pancake lines", Palette.PancakeStroke), Vector3.Zero);
+        SceneObjects.MeshObject(world, "strokes", baseObject.Transform, PatternStrokes.Build(design, p => HeightAt(p) + FillBase + top * OrderLift + StrokeClearance), materials.Lit("pancake lines", Palette.PancakeStroke), Vector3.Zero);
 
         GameObject fillParent = world.CreateObject("fillPartParent", baseObject.Transform);
         var parts = new List<FillPartHandles>();
@@ -131,6 +137,7 @@ public static class PatternFactory
         Outline ring = obj.AddComponent<Outline>();
         ring.Ring = FollowTop(MeshBuilder.OutlineRing(local, OutlineGap, OutlineWidth), center, baseHeight, lift + 0.0005f).ToMesh($"{part.Name} outline");
         ring.EraseRenderer = true;
+        ring.Color = OutlineColor;
 
         MeshBuilder dome = FollowTop(MeshBuilder.Dome(local, BatterDomeHeight, BatterEdgeWidth), center, baseHeight, lift);
         var batterMaterial = new Material($"{part.ColorName} batter", ShaderKind.Cutout) { Color = part.Color };

@@ -47,6 +47,7 @@ public static class PancakeWiring
             fill.renderMaterial = part.BatterMaterial;
             fill.colorName = part.Part.ColorName;
             fill.targetDissolve = FillCentre(world, dissolveHolder, $"{handles.Design.Name} {part.Part.Name}");
+            part.Object.AddComponent<FillSpread>();
             parts.Add(fill);
         }
         for (int i = 0; i < parts.Count; i++)

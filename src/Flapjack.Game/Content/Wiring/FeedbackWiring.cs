@@ -1,0 +1,67 @@
+using System.Numerics;
+using Flapjack.Platform;
+
+namespace Flapjack.Game.Content;
+
+/// <summary>
+/// What answers the player's hands: where a carried bottle will pour and which part it aims at.
+/// </summary>
+public static class FeedbackWiring
+{
+    public const float MarkerRadius = 0.024f;
+    public const float MarkerRimWidth = 0.007f;
+    public const float MarkerEdgeWidth = 0.005f;
+    public static readonly Color MarkerEdge = Palette.Ink.WithAlpha(0.55f);
+    public static readonly Color GuideEdge = Palette.Ink.WithAlpha(0.35f);
+
+    public static void Wire(World world, ContentHandles content, Transform managers)
+    {
+        WireAimGuide(world, managers);
+        WireRefusedDrop(world, managers);
+    }
+
+    public static readonly Color Refusal = new(0.93f, 0.3f, 0.28f);
+    public const float CrossLength = 0.07f, CrossThickness = 0.016f;
+
+    private static void WireRefusedDrop(World world, Transform managers)
+    {
+        GameObject holder = world.CreateObject("refusedDrop", managers);
+        RefusedDropCue cue = holder.AddComponent<RefusedDropCue>();
+        cue.crossMaterial = Blended("refused drop", Refusal);
+        GameObject cross = world.CreateObject("cross", holder.Transform);
+        var bars = new MeshBuilder();
+        foreach (float turn in (float[])[45f, -45f])
+            bars.Append(MeshBuilder.PlaneShape(Shape2D.Rounded(
+                new(-CrossLength / 2f, -CrossThickness / 2f), new(CrossLength / 2f, -CrossThickness / 2f),
+                new(CrossLength / 2f, CrossThickness / 2f), new(-CrossLength / 2f, CrossThickness / 2f))), Matrix4x4.CreateRotationY(turn * MathF.PI / 180f));
+        SceneObjects.MeshObject(world, "bars", cross.Transform, bars, cue.crossMaterial, Vector3.Zero);
+        cue.cross = cross.Transform;
+        cross.SetActive(false);
+    }
+
+    private static void WireAimGuide(World world, Transform managers)
+    {
+        GameObject holder = world.CreateObject("aimGuide", managers);
+        AimGuide guide = holder.AddComponent<AimGuide>();
+
+        GameObject edge = world.CreateObject("guideEdge", holder.Transform);
+        guide.lineEdge = edge.AddComponent<LineRenderer>();
+        guide.lineEdge.SharedMaterial = Blended("guide edge", GuideEdge);
+        guide.edgeColor = GuideEdge;
+        edge.SetActive(false);
+
+        GameObject marker = world.CreateObject("landingMarker", holder.Transform);
+        List<Vector2> circle = Shape2D.Circle(Vector2.Zero, MarkerRadius, 28);
+        guide.markerFill = Blended("landing marker", Color.White);
+        guide.markerRim = Blended("landing marker rim", Color.White);
+        SceneObjects.MeshObject(world, "fill", marker.Transform, MeshBuilder.PlaneShape(circle), guide.markerFill, Vector3.Zero);
+        SceneObjects.MeshObject(world, "rim", marker.Transform, MeshBuilder.OutlineRing(circle, 0f, MarkerRimWidth, 0.0005f), guide.markerRim, Vector3.Zero);
+        SceneObjects.MeshObject(world, "edge", marker.Transform, MeshBuilder.OutlineRing(circle, MarkerRimWidth, MarkerEdgeWidth, 0.0005f),
+            Blended("landing marker edge", MarkerEdge), Vector3.Zero);
+        guide.marker = marker.Transform;
+        marker.SetActive(false);
+    }
+
+    /// <summary>An unlit see-through surface drawn over the scene: interface-like marks in the world.</summary>
+    private static Material Blended(string name, Color color) => new(name, ShaderKind.Unlit) { Color = color, Transparent = true };
+}

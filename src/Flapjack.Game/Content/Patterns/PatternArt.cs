@@ -3,14 +3,13 @@ using Flapjack.Platform;
 namespace Flapjack.Game.Content;
 
 /// <summary>
-/// The painted textures of one design: the pancake, the bitten pancake and the order picture.
+/// The painted textures of one design: the pancake and the order picture.
 /// Painting is pure pixel work, so all designs are painted at once on the machine's cores.
 /// </summary>
-public sealed record PatternArt(Texture2D Pancake, Texture2D Bitten, Texture2D Order)
+public sealed record PatternArt(Texture2D Pancake, Texture2D Order)
 {
     public static PatternArt Paint(PatternDesign design) => new(
-        PancakeArt.PancakeTexture(design, withDesign: false, $"pancake {design.Name}"),
-        PancakeArt.PancakeTexture(design, withDesign: true, $"bitten pancake {design.Name}"),
+        PancakeArt.PancakeTexture($"pancake {design.Name}"),
         PancakeArt.OrderPicture(design));
 
     public static IReadOnlyList<PatternArt> PaintAll(IReadOnlyList<PatternDesign> designs)

@@ -18,6 +18,29 @@ public static class FeedbackWiring
     {
         WireAimGuide(world, managers);
         WireRefusedDrop(world, managers);
+        WireCandy(world, managers);
+    }
+
+    public const float CandyColumnRadius = 0.012f;
+    public const float CandyMarkRadius = 0.03f;
+    public static readonly Color CandyColumn = new(1f, 0.98f, 0.92f, 0.22f);
+    public static readonly Color CandyMark = new(1f, 0.55f, 0.62f, 0.55f);
+
+    private static void WireCandy(World world, Transform managers)
+    {
+        GameObject holder = world.CreateObject("candyAim", managers);
+        holder.AddComponent<CandyMeter>();
+        CandyAim aim = holder.AddComponent<CandyAim>();
+        // A column one unit tall from its foot, stretched to the fall each frame.
+        GameObject column = SceneObjects.MeshObject(world, "candyColumn", holder.Transform, MeshBuilder.Cylinder(CandyColumnRadius, 1f, 10), Blended("candy column", CandyColumn), Vector3.Zero);
+        GameObject mark = world.CreateObject("candyMark", holder.Transform);
+        List<Vector2> circle = Shape2D.Circle(Vector2.Zero, CandyMarkRadius, 24);
+        SceneObjects.MeshObject(world, "ring", mark.Transform, MeshBuilder.OutlineRing(circle, 0f, 0.007f), Blended("candy mark", CandyMark), Vector3.Zero);
+        SceneObjects.MeshObject(world, "edge", mark.Transform, MeshBuilder.OutlineRing(circle, 0.007f, 0.004f, 0.0005f), Blended("candy mark edge", MarkerEdge), Vector3.Zero);
+        aim.column = column.Transform;
+        aim.mark = mark.Transform;
+        column.SetActive(false);
+        mark.SetActive(false);
     }
 
     public static readonly Color Refusal = new(0.93f, 0.3f, 0.28f);

@@ -87,6 +87,7 @@ public sealed class Pattern : Behaviour
         Transform.Rotation = Quaternion.Identity;
         Transform.LocalScale = Vector3.One;
         perPattern.SetBlendShapeWeight(BakeBlendShape, 0f);
+        perPattern.Transform.LocalScale = Vector3.One;
         bite.Heal();
         foreach (NeedFillPart part in needFillParts)
         {

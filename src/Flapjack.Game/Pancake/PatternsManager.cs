@@ -84,6 +84,7 @@ public sealed class PatternsManager : Behaviour
         Transform t = currentPattern!.Transform;
         Tweens.Rotate(t, new Vector3(0f, 0f, -180f), 0.6f);
         Tweens.MoveY(t, t.Position.Y + 0.3f, 0.3f).OnComplete(() => Tweens.MoveY(t, t.Position.Y - 0.3f, 0.3f));
+        PancakeSquash.Flip(Tweens, currentPattern.perPattern.Transform);
     }
 
     /// <summary>The scoop: the pancake spins up, the plate slides under it, it lands, and the view cuts to the customer.</summary>
@@ -98,6 +99,7 @@ public sealed class PatternsManager : Behaviour
             Tweens.Rotate(t, Vector3.Zero, 0.1f).SetLoops(2, LoopType.Restart);
             Tweens.MoveY(t, 1.38f, 0.5f).OnComplete(() =>
             {
+                PancakeSquash.Land(Tweens, currentPattern!.perPattern.Transform);
                 World.Quality.ShadowDistance = EatingShadowDistance;
                 isMakingOver = false;
                 CameraCutTo cut = CameraCutTo.instance;

@@ -19,6 +19,50 @@ public static class FeedbackWiring
         WireAimGuide(world, managers);
         WireRefusedDrop(world, managers);
         WireCandy(world, managers);
+        WireCelebration(world, content, managers);
+        WireSteam(world, content, managers);
+    }
+
+    public const int WispCount = 18;
+    public const float WispSize = 0.07f;
+
+    private static void WireSteam(World world, ContentHandles content, Transform managers)
+    {
+        GameObject holder = world.CreateObject("bakingSteam", managers);
+        BakingSteam steam = holder.AddComponent<BakingSteam>();
+        steam.facing = content.Cook.CookCam;
+        const int size = 64;
+        Texture2D puff = new SdfPainter(size, size).Fill(Color.Clear)
+            .Circle(new Vector2(size / 2f), size * 0.22f, Color.White, size * 0.26f).ToTexture("steam puff");
+        Mesh quad = MeshBuilder.Quad(new Vector2(WispSize * 2f)).ToMesh("steam wisp");
+        for (int i = 0; i < WispCount; i++)
+        {
+            var look = new Material($"steam {i}", ShaderKind.Unlit) { Color = Color.White.WithAlpha(0f), MainTexture = puff, Transparent = true };
+            GameObject wisp = SceneObjects.MeshObject(world, "wisp", holder.Transform, quad, look);
+            wisp.SetActive(false);
+            steam.wisps.Add((wisp.Transform, look));
+        }
+    }
+
+    public const int SparkleCount = 48;
+    public const float SparkleSize = 0.03f;
+
+    private static void WireCelebration(World world, ContentHandles content, Transform managers)
+    {
+        GameObject holder = world.CreateObject("celebration", managers);
+        SparkleBurst burst = holder.AddComponent<SparkleBurst>();
+        burst.facing = content.Cook.CookCam;
+        // Built upright, facing the camera that the stars turn towards.
+        Mesh star = MeshBuilder.PlaneShape(Shape2D.Star(Vector2.Zero, SparkleSize, SparkleSize * 0.36f, 4))
+            .Transform(Matrix4x4.CreateRotationX(-MathF.PI / 2f)).ToMesh("sparkle");
+        for (int i = 0; i < SparkleCount; i++)
+        {
+            Material look = Blended($"sparkle {i}", Color.White);
+            GameObject s = SceneObjects.MeshObject(world, "sparkle", holder.Transform, star, look);
+            s.SetActive(false);
+            burst.stars.Add((s.Transform, look));
+        }
+        holder.AddComponent<FillCelebration>().sparkles = burst;
     }
 
     public const float CandyColumnRadius = 0.012f;

@@ -30,7 +30,6 @@ public sealed class CandyBoxManager : Behaviour
             if (child.GameObject.GetComponent<CandyBox>() is { } box) candyBoxList.Add(box);
     }
 
-    public const string BoxTag = "CandyBox";
     public const float ShedSeconds = 0.1f;
     public const float PieceScale = 0.4f;
     public const float MinX = 6.3f, MaxX = 6.9f, MinZ = -31.6f, MaxZ = -30.6f;
@@ -55,7 +54,7 @@ public sealed class CandyBoxManager : Behaviour
             currentCandyBox = null;
             return;
         }
-        if (hit.Collider!.GameObject.Tag != BoxTag) return;
+        if (hit.Collider!.GameObject.Tag != SceneContract.CandyBoxTag) return;
         GameTip tip = GameTip.instance;
         tip.finger.GameObject.SetActive(false);
         tip.sliderBG.SetActive(true);

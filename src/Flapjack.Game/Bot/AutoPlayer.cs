@@ -57,10 +57,10 @@ public sealed class AutoPlayer : IInputSource
         plan = Play().GetEnumerator();
     }
 
-    public void Poll(InputFrame frame, ScreenInfo screen)
+    public void Poll(InputFrame frame)
     {
         if (plan is not null && !Finished && !plan.MoveNext()) Finished = true;
-        hand.Poll(frame, screen);
+        hand.Poll(frame);
     }
 
     private IEnumerable Play()

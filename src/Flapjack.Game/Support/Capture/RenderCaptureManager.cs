@@ -69,7 +69,8 @@ public sealed class RenderCaptureManager : Behaviour
     /// <exception cref="InvalidDataException">The file is not an ordinary file, too large, or not a PNG image the game can read.</exception>
     public Texture2D GetTexByFilePath(string filepath)
     {
-        byte[] bytes = RegularFile.ReadAll(filepath, CaptureFiles.MaxFileBytes);
+        // The decoder's own size cap, applied before the file is read into memory.
+        byte[] bytes = RegularFile.ReadAll(filepath, PngCodec.MaxFileBytes);
         var texture = new Texture2D(0, 0, name: Path.GetFileNameWithoutExtension(filepath));
         texture.LoadImage(bytes);
         return texture;

@@ -183,6 +183,11 @@ public class PngCodecTests
                 BottomFirst(6, 2, (x, y) => { int i = (x + y) % 4; return [palette4[i * 3], palette4[i * 3 + 1], palette4[i * 3 + 2], i < 2 ? alpha4[i] : (byte)255]; })
             },
             {
+                "RGB with a transparent colour",
+                PngFiles.File(PngFiles.Header(3, 1, 2), PngFiles.Chunk("tRNS", [0, 10, 0, 20, 0, 30]), PngFiles.Samples([[10, 20, 30, 10, 20, 31, 1, 2, 3]], 3, 8), PngFiles.End),
+                [10, 20, 30, 0, 10, 20, 31, 255, 1, 2, 3, 255]
+            },
+            {
                 "interlaced RGB", PngFiles.File(PngFiles.Header(9, 9, 2, interlace: 1), PngFiles.Samples(Grid(9, 9, 3, (x, y, c) => (x * 17 + y * 29 + c * 50) % 256), 3, 8, interlaced: true), PngFiles.End),
                 BottomFirst(9, 9, (x, y) => [(byte)(x * 17 + y * 29), (byte)(x * 17 + y * 29 + 50), (byte)(x * 17 + y * 29 + 100), 255])
             },

@@ -23,7 +23,7 @@ public sealed class CandyAim : Behaviour
         RaycastHit hit = default;
         Vector3 from = shedding ? box!.Transform.Position + CandyBoxManager.ShedOffset : Vector3.Zero;
         // From under the box, past its own collider, to the pancake or the pan (not the fill regions above the pancake).
-        shedding = shedding && Physics.Raycast(from - new Vector3(0f, BelowBox, 0f), -Vector3.UnitY, out hit, Dragger.AimRayLength, ~Dragger.PartLayerMask);
+        shedding = shedding && Physics.Raycast(from - new Vector3(0f, BelowBox, 0f), -Vector3.UnitY, out hit, Dragger.AimRayLength, ~SceneContract.FillPartLayerMask);
         column.GameObject.SetActive(shedding);
         mark.GameObject.SetActive(shedding);
         if (!shedding) return;

@@ -43,9 +43,6 @@ public static class PatternFactory
     /// <summary>The local axis the design's up follows: +z, the far side of the pan from the cooking camera.</summary>
     public const float DesignUp = 1f;
 
-    /// <summary>Physics layer of the fill regions that the pour rays test.</summary>
-    public const int FillLayer = 11;
-
     /// <summary>How much higher each stacking order lies, so rays and drawing meet upper parts first.</summary>
     public const float OrderLift = 0.0025f;
 
@@ -61,9 +58,6 @@ public static class PatternFactory
     /// <summary>A warm gold that stands out on the pale pancake; the aim pulses it towards white.</summary>
     public static readonly Color OutlineColor = new(1f, 0.62f, 0.16f);
 
-    /// <summary>The tag of the pancake's top, where candy counts.</summary>
-    public const string CandySurfaceTag = "pattern";
-
     public const int CandySlotCount = 4;
     public const float CandyLift = 0.016f;
 
@@ -78,7 +72,7 @@ public static class PatternFactory
         perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", art.Pancake);
         perPattern.CastShadows = true;
         // Candy that falls onto this surface sticks to the pancake and counts.
-        baseObject.Tag = CandySurfaceTag;
+        baseObject.Tag = SceneContract.PatternTag;
         baseObject.AddComponent<MeshCollider>().SharedMesh =
             MeshBuilder.PlaneShape(Shape2D.Circle(Vector2.Zero, PatternLibrary.PancakeRadius * 0.97f, 32), PancakeMesh.TopHeight(0.5f)).ToMesh("pancake top");
 
@@ -116,7 +110,7 @@ public static class PatternFactory
         float baseHeight = HeightAt(center) + lift;
 
         GameObject obj = world.CreateObject(part.Name, parent);
-        obj.Layer = FillLayer;
+        obj.Layer = SceneContract.FillPartLayer;
         obj.Transform.LocalPosition = new Vector3(center.X, baseHeight, center.Y);
         List<Vector2> local = outline.Select(p => p - center).ToList();
 

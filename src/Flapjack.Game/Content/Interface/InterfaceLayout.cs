@@ -129,15 +129,18 @@ public static class InterfaceLayout
         Image order = UiFactory.Image(world, "eatImage", bubble.Transform, art.White, Middle, new Vector2(0f, 16f), new Vector2(124f, 124f));
         order.PreserveAspect = true;
         order.RaycastTarget = false;
+        // Shown when the customer has arrived, not while they are still walking in.
+        bubble.GameObject.SetActive(false);
         return ((RectTransform)bubble.Transform, order);
     }
 
     /// <summary>The order picture shown top-right while cooking.</summary>
     private static (Image, Image) TipPanel(World world, Transform root, InterfaceArt art)
     {
-        Image bg = UiFactory.Image(world, "TipImageBg", root, art.Panel, TopRight, new Vector2(-12f, -164f), new Vector2(136f, 136f), null, TopRight);
+        // In the corner above the progress slots, clear of the bottles standing right of the pan.
+        Image bg = UiFactory.Image(world, "TipImageBg", root, art.Panel, TopRight, new Vector2(-10f, -8f), new Vector2(100f, 100f), null, TopRight);
         bg.RaycastTarget = false;
-        Image tip = UiFactory.Image(world, "TipImage", bg.Transform, art.White, Middle, new Vector2(0f, 2f), new Vector2(114f, 114f));
+        Image tip = UiFactory.Image(world, "TipImage", bg.Transform, art.White, Middle, new Vector2(0f, 2f), new Vector2(84f, 84f));
         tip.PreserveAspect = true;
         tip.RaycastTarget = false;
         bg.GameObject.SetActive(false);
@@ -146,7 +149,7 @@ public static class InterfaceLayout
 
     private static ProgressHandles Progress(World world, Transform root, InterfaceArt art)
     {
-        RectTransform bar = UiFactory.Rect(world, "Progress", root, TopCenter, new Vector2(0f, -118f), new Vector2(320f, 60f));
+        RectTransform bar = UiFactory.Rect(world, "Progress", root, TopCenter, new Vector2(0f, -142f), new Vector2(320f, 60f));
         var slots = new List<Image>();
         var marks = new List<Image>();
         for (int i = 0; i < ProgressSlotCount; i++)

@@ -47,7 +47,9 @@ public sealed record InterfaceHandles(
     SettlementHandles Settlement,
     CoinFlyHandles CoinFly,
     RawImage CutOverlay,
-    Image Flash);
+    Image Flash,
+    Image CutFrame,
+    Image CutShadow);
 
 /// <summary>
 /// Lays out the portrait interface at 540×960 on one overlay canvas. Children are made in drawing
@@ -99,10 +101,25 @@ public static class InterfaceLayout
         SettlementHandles settlement = Settlement(world, root, art);
         CoinFlyHandles fly = CoinFly(world, root, art);
 
+        // The snapshot of a camera cut shrinks like a print tossed aside: a soft shadow behind it
+        // (a sibling drawn first) and a rounded border over its edge.
+        RectTransform cutShadowRect = UiFactory.Stretch(world, "CutShadow", root);
+        Image cutShadow = cutShadowRect.GameObject.AddComponent<Image>();
+        cutShadow.Sprite = art.CutShadow;
+        cutShadow.Type = ImageType.Sliced;
+        cutShadow.RaycastTarget = false;
+        cutShadowRect.GameObject.SetActive(false);
         RectTransform cutRect = UiFactory.Stretch(world, "CutOverlay", root);
         RawImage cut = cutRect.GameObject.AddComponent<RawImage>();
         cut.Color = Color.TransparentWhite;
         cut.RaycastTarget = false;
+        RectTransform cutFrameRect = UiFactory.Stretch(world, "CutFrame", cutRect);
+        cutFrameRect.SizeDelta = new Vector2(InterfaceArt.CutFrameBorder * 2f);
+        Image cutFrame = cutFrameRect.GameObject.AddComponent<Image>();
+        cutFrame.Sprite = art.CutFrame;
+        cutFrame.Type = ImageType.Sliced;
+        cutFrame.RaycastTarget = false;
+        cutFrameRect.GameObject.SetActive(false);
         RectTransform flashRect = UiFactory.Stretch(world, "Flash", root);
         Image flash = flashRect.GameObject.AddComponent<Image>();
         flash.Sprite = art.White;
@@ -110,7 +127,7 @@ public static class InterfaceLayout
         flash.RaycastTarget = false;
 
         return new InterfaceHandles(canvas, art, coins, start, bubble, eatImage, tipBg, tip, progress, hint, press, next, heat, confirm,
-            slider, drag, settlement, fly, cut, flash);
+            slider, drag, settlement, fly, cut, flash, cutFrame, cutShadow);
     }
 
     private static CoinCounterHandles CoinCounter(World world, Transform root, InterfaceArt art)

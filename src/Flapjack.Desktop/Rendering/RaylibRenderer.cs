@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ScenePass scene;
     private readonly FontAtlas bold, medium;
     private readonly InterfacePass ui;
+    private readonly EdgeSmoothing smoothing = new();
     private readonly List<(string Path, int Scale)> screenshots = new();
     private int frame;
     private bool drawing;
@@ -57,7 +58,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         batcher.Commit();
 
         SceneLight light = SceneLight.Of(world.Rendering);
-        RenderTarget screen = ScreenTarget();
+        RenderTarget letterbox = ScreenTarget();
+        RenderTarget screen = smoothing.Picture(letterbox.Width, letterbox.Height);
+        bool screenDrawn = false;
         IReadOnlyList<Camera> cameras = world.Rendering.CamerasByDepth();
         int firstVisible = FirstVisibleScreenCamera(cameras);
         for (int i = 0; i < cameras.Count; i++)
@@ -68,7 +71,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 ? new RenderTarget(textures.Target(rt).Id, 0, 0, rt.Width, rt.Height, false)
                 : screen;
             scene.Draw(world, camera, target, light);
+            screenDrawn |= camera.TargetTexture is null;
         }
+        if (screenDrawn) smoothing.Resolve(letterbox);
         Rl.Rlgl.DisableFramebuffer();
     }
 
@@ -162,6 +167,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         bold.Dispose();
         medium.Dispose();
+        smoothing.Dispose();
         metaballs.Dispose();
         shadows.Dispose();
         batcher.Dispose();

@@ -88,7 +88,7 @@ public static class FeedbackWiring
     }
 
     public static readonly Color Refusal = new(0.93f, 0.3f, 0.28f);
-    public const float CrossLength = 0.07f, CrossThickness = 0.016f;
+    public const float CrossLength = 0.09f, CrossThickness = 0.02f;
 
     private static void WireRefusedDrop(World world, Transform managers)
     {

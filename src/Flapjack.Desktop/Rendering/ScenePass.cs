@@ -104,7 +104,7 @@ internal sealed class ScenePass
         Rl.Rlgl.SetCullFace(1);
         Rl.Rlgl.DisableBackfaceCulling();
 
-        if (metaballs.Accumulate(view, drops))
+        if (metaballs.Accumulate(view, drops, world.Rendering.Fluids, world.Time.Now))
         {
             target.Bind();
             metaballs.Composite(shaders);

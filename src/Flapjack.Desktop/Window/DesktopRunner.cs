@@ -33,12 +33,25 @@ public static class DesktopRunner
         return stats;
     }
 
-    /// <summary>One frame: follow the window's size, step the game (which draws and presents).</summary>
-    public static void Frame(GameHost host, DesktopWindow window, bool uncapped)
+    /// <summary>
+    /// One frame: follow the window's size, step the game (which draws and presents) by the time
+    /// the last frame took, or by <paramref name="fixedStep"/> seconds.
+    /// </summary>
+    public static void Frame(GameHost host, DesktopWindow window, bool uncapped, float? fixedStep = null)
     {
         window.Refresh();
         host.World.Screen.Resize(window.Screen.Width, window.Screen.Height);
         window.ApplyFrameRate(uncapped ? 0 : host.World.Application.TargetFrameRate);
-        host.Step(window.FrameTime);
+        host.Step(fixedStep ?? window.FrameTime);
     }
+
+    /// <summary>The visual tour: fixed steps as fast as the machine draws, until every moment is saved.</summary>
+    public static void Tour(GameHost host, DesktopWindow window, VisualTour tour)
+    {
+        while (!tour.Finished && !window.CloseRequested) Frame(host, window, uncapped: true, fixedStep: TourStep);
+        // The last moment's picture is written when the frame after it ends.
+        Frame(host, window, uncapped: true, fixedStep: TourStep);
+    }
+
+    public const float TourStep = 1f / 60f;
 }

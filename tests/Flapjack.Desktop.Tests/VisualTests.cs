@@ -17,6 +17,7 @@ public sealed class TourPictures : IDisposable
         string xvfbRun = GameProcess.FindOnPath("xvfb-run")
             ?? throw new InvalidOperationException("xvfb-run is missing: install the Debian packages xvfb and xauth (./run-tests does it when run as root)");
         Folder = Directory.CreateTempSubdirectory("flapjack-tour-").FullName;
+        VisualReferences.ForgetFailures();
         Run = GameProcess.RunAsync(xvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameProcess.GameAssembly(), "--tour", Folder], Patience)
             .GetAwaiter().GetResult();
     }

@@ -24,7 +24,8 @@ internal sealed unsafe class SurfaceProgram
         Gloss = Location("gloss");
         CutoutCenter = Location("cutoutCenter");
         CutoutRadius = Location("cutoutRadius");
-        LiquidLevel = Location("liquidLevel");
+        LiquidExtent = Location("liquidExtent");
+        LiquidFill = Location("liquidFill");
         TexelSize = Location("texelSize");
         Threshold = Location("threshold");
     }
@@ -43,7 +44,8 @@ internal sealed unsafe class SurfaceProgram
     public int Gloss { get; }
     public int CutoutCenter { get; }
     public int CutoutRadius { get; }
-    public int LiquidLevel { get; }
+    public int LiquidExtent { get; }
+    public int LiquidFill { get; }
     public int TexelSize { get; }
     public int Threshold { get; }
 

@@ -64,7 +64,9 @@ public sealed class Water2DEmitter : Behaviour
         drop.Position += new Vector3(Random.Range(MaxSidewaysOffset, 0f), 0f, 0f);
         _waterList.Add(drop);
         Bottle? bottle = ColorBottlesManager.instance.currentBottle;
-        if (bottle is not null) drop.GameObject.GetComponent<SpriteRenderer>()!.Color = bottle.color;
+        if (bottle is null) return;
+        drop.GameObject.GetComponent<SpriteRenderer>()!.Color = bottle.color;
+        bottle.batterLeft?.Drain();
     }
 
     /// <summary>One pouring step: a spawn tick when one is due, then a growth-and-counting pass.</summary>

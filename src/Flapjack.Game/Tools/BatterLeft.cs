@@ -12,7 +12,7 @@ public sealed class BatterLeft : Behaviour
     public const string FillProperty = "_Fill";
 
     /// <summary>A fresh bottle is filled to here, just under its shoulders.</summary>
-    public float full = 0.75f;
+    public float full = 0.7f;
 
     /// <summary>Never drawn emptier than this: a little batter always shows.</summary>
     public float least = 0.12f;
@@ -20,7 +20,7 @@ public sealed class BatterLeft : Behaviour
     /// <summary>Drops a full bottle pours before it reaches <see cref="least"/>.</summary>
     public float dropsWhenFull = 220f;
 
-    public float fill = 0.75f;
+    public float fill = 0.7f;
     private Material? liquid;
 
     protected override void Awake()

@@ -108,7 +108,7 @@ public static class BottleFactory
     private static Material Plastic(MaterialLibrary materials, string colorName, Color batter) =>
         materials.Get($"bottle {colorName}", () =>
         {
-            var plastic = new Material($"bottle {colorName}") { Color = Color.Lerp(Palette.WarmWhite, batter, 0.1f).WithAlpha(0.24f), Transparent = true };
+            var plastic = new Material($"bottle {colorName}") { Color = Color.Lerp(Palette.WarmWhite, batter, 0.12f).WithAlpha(0.16f), Transparent = true };
             plastic.SetFloat("_Glossiness", 0.55f);
             return plastic;
         });

@@ -14,7 +14,7 @@ public static class BottleLiquid
 
     public const float Bottom = 0.012f;
     public const float Top = 0.262f;
-    public const float Radius = 0.06f;
+    public const float Radius = 0.063f;
 
     public static GameObject Build(World world, Transform bottle, string colorName, Color color)
     {
@@ -33,6 +33,6 @@ public static class BottleLiquid
     /// <summary>Follows the inside of the bottle's body: a rounded base, straight sides, in under the shoulders.</summary>
     private static MeshBuilder Shape() => MeshBuilder.Lathe(
     [
-        new(0f, Bottom), new(0.046f, Bottom), new(0.056f, 0.024f), new(0.058f, 0.12f), new(0.06f, 0.22f), new(0.05f, Top), new(0f, Top),
+        new(0f, Bottom), new(0.048f, Bottom), new(0.059f, 0.024f), new(0.061f, 0.12f), new(0.063f, 0.22f), new(0.052f, Top), new(0f, Top),
     ], 16);
 }

@@ -77,7 +77,7 @@ public class BottleTests
         game.Hand.ReleasePointer();
 
         ObjectPoolManager pools = ObjectPoolManager.Instance;
-        Transform drip = pools.Labels.Where(l => l.Path == ColorBottlesManager.DripPath)
+        Transform drip = pools.Labels.Where(l => l.Path == SceneContract.DripPath)
             .SelectMany(l => pools.objectPoolDic[l].spawnPoolList).First().Transform;
         Vector3 nozzle = outline.pullPos!.Position;
         Assert.True(drip.Position.Y < nozzle.Y && Vector2.Distance(new(drip.Position.X, drip.Position.Z), new(nozzle.X, nozzle.Z)) < 0.01f,
@@ -96,6 +96,6 @@ public class BottleTests
     private static int Drips(GameDriver game)
     {
         ObjectPoolManager pools = ObjectPoolManager.Instance;
-        return pools.Labels.Where(l => l.Path == ColorBottlesManager.DripPath).Sum(l => pools.objectPoolDic[l].spawnPoolList.Count);
+        return pools.Labels.Where(l => l.Path == SceneContract.DripPath).Sum(l => pools.objectPoolDic[l].spawnPoolList.Count);
     }
 }

@@ -44,7 +44,7 @@ public class CustomerTests
     {
         using GameDriver game = GameDriver.Start();
         CustomerManager manager = CustomerManager.instance;
-        game.StepUntil(() => manager.isStartTimer, what: "the customer to arrive");
+        game.StepUntil(() => LevelStages.Current() == LevelStage.AtCounter, what: "the customer to arrive");
 
         var starts = new List<float>();
         bool waiting = false;

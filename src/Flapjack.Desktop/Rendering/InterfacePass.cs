@@ -60,20 +60,7 @@ internal sealed class InterfacePass
     }
 
     /// <summary>Stable by sorting order, so canvases of equal order keep the order they were shown in.</summary>
-    public static void SortBySortingOrder(List<Canvas> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            Canvas c = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].SortingOrder > c.SortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = c;
-        }
-    }
+    public static void SortBySortingOrder(List<Canvas> list) => StableSort.ByKey(list, static c => c.SortingOrder);
 
     private void DrawTree(Transform node)
     {

@@ -319,7 +319,7 @@ internal sealed class ScenePass
         Immediate.Flush();
         SurfaceProgram program = shaders.For(material.Shader, shadowed);
         program.SetSurface(material.Color, textures.Id(material.MainTexture), shadows.Texture);
-        if (program != shaders.Unlit) program.Set(program.Gloss, material.HasProperty("_Glossiness") ? material.GetFloat("_Glossiness") : DefaultGloss(material.Shader));
+        if (program != shaders.Unlit) program.Set(program.Gloss, DefaultGloss(material.Shader));
         if (material.Shader == ShaderKind.Cutout)
         {
             Vector4 c = material.GetVector(DissolveCutout.CenterProperty);
@@ -330,7 +330,7 @@ internal sealed class ScenePass
         {
             Vector4 extent = material.GetVector(LiquidExtentProperty);
             program.Set(program.LiquidExtent, new Vector2(extent.X, extent.Y));
-            program.Set(program.LiquidFill, material.HasProperty(LiquidFillProperty) ? material.GetFloat(LiquidFillProperty) : 1f);
+            program.Set(program.LiquidFill, material.GetFloat(LiquidFillProperty));
         }
         // A liquid cut at its level shows its inside through the cut: both sides are drawn.
         if (material.Shader == ShaderKind.Liquid) Rl.Rlgl.DisableBackfaceCulling();
@@ -347,7 +347,7 @@ internal sealed class ScenePass
         Immediate.Flush();
         SurfaceProgram program = shaders.LitInstanced;
         program.SetSurface(material.Color, textures.Id(material.MainTexture), shadows.Texture);
-        program.Set(program.Gloss, material.HasProperty("_Glossiness") ? material.GetFloat("_Glossiness") : DefaultGloss(material.Shader));
+        program.Set(program.Gloss, DefaultGloss(material.Shader));
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.SetCullFace(0);
         group.Draw(gpu, program.Material);

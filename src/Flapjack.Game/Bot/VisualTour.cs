@@ -63,7 +63,7 @@ public sealed class VisualTour : IInputSource
         bot.Attach(playing);
     }
 
-    public void Poll(InputFrame frame, ScreenInfo screen)
+    public void Poll(InputFrame frame)
     {
         RestoreHint();
         if (hintToClear is { } pending)
@@ -76,7 +76,7 @@ public sealed class VisualTour : IInputSource
         {
             Watch(Moments[next]);
         }
-        bot.Poll(frame, screen);
+        bot.Poll(frame);
     }
 
     private void Watch(TourMoment moment)

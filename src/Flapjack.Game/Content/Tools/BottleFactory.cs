@@ -29,7 +29,6 @@ public sealed record BottleSetHandles(GameObject Root, IReadOnlyList<BottleHandl
 /// </summary>
 public static class BottleFactory
 {
-    public const string Tag = "colorbottle";
     public const float BodyRadius = 0.068f;
     public const float BodyHeight = 0.3f;
     public const float NozzleTip = 0.4f;
@@ -73,7 +72,7 @@ public static class BottleFactory
     {
         Color color = BatterColors.Of(colorName);
         GameObject obj = world.CreateObject($"bottle {colorName}", parent);
-        obj.Tag = Tag;
+        obj.Tag = SceneContract.BottleTag;
         obj.Transform.LocalPosition = home;
         BoxCollider collider = obj.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, NozzleTip / 2f, 0f);
@@ -107,11 +106,7 @@ public static class BottleFactory
     /// <summary>Soft, frosted plastic with a hint of the batter's colour: the batter inside shows through it.</summary>
     private static Material Plastic(MaterialLibrary materials, string colorName, Color batter) =>
         materials.Get($"bottle {colorName}", () =>
-        {
-            var plastic = new Material($"bottle {colorName}") { Color = Color.Lerp(Palette.WarmWhite, batter, 0.12f).WithAlpha(0.16f), Transparent = true };
-            plastic.SetFloat("_Glossiness", 0.55f);
-            return plastic;
-        });
+            new Material($"bottle {colorName}") { Color = Color.Lerp(Palette.WarmWhite, batter, 0.12f).WithAlpha(0.16f), Transparent = true });
 
     /// <summary>A plump body: rounded base, a slight waist, soft shoulders up to the collar.</summary>
     private static MeshBuilder BodyShape()

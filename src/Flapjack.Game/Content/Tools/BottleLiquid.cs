@@ -9,9 +9,6 @@ namespace Flapjack.Game.Content;
 /// </summary>
 public static class BottleLiquid
 {
-    /// <summary>The layer ray casts pass through: the liquid's box only measures the liquid.</summary>
-    public const int IgnoreRaycastLayer = 2;
-
     public const float Bottom = 0.012f;
     public const float Top = 0.262f;
     public const float Radius = 0.063f;
@@ -19,9 +16,9 @@ public static class BottleLiquid
     public static GameObject Build(World world, Transform bottle, string colorName, Color color)
     {
         var material = new Material($"bottle batter {colorName}", ShaderKind.Liquid) { Color = color };
-        material.SetFloat("_Glossiness", 0.45f);
         GameObject liquid = SceneObjects.MeshObject(world, "batter", bottle, Shape().ToMesh("bottle batter"), material);
-        liquid.Layer = IgnoreRaycastLayer;
+        // The liquid's box only measures the liquid: ray casts pass through it.
+        liquid.Layer = PhysicsWorld.IgnoreRaycastLayer;
         BoxCollider box = liquid.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, (Top + Bottom) / 2f, 0f);
         box.Size = new Vector3(Radius * 2f, Top - Bottom, Radius * 2f);

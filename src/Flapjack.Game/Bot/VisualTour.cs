@@ -35,19 +35,19 @@ public sealed class VisualTour : IInputSource
     /// <summary>The moments, in the order a level reaches them.</summary>
     public static IReadOnlyList<TourMoment> Moments { get; } =
     [
-        new("01-counter", () => CustomerManager.instance.isStartTimer, 30),
-        new("02-cut", () => CameraCutTo.instance.rawImage.Texture is not null && CameraCutTo.instance.rawImage.Transform.LocalScale.X <= 0.5f, 0),
-        new("03-cooking-hint", () => PatternsManager.instance.startCooking && GameTip.instance.finger.GameObject.ActiveInHierarchy, 30, () => GameTip.instance.finger),
+        new("01-counter", () => LevelStages.Current() == LevelStage.AtCounter, 30),
+        new("02-cut", () => LevelStages.Current() == LevelStage.CutToCooking && CameraCutTo.instance.rawImage.Transform.LocalScale.X <= 0.5f, 0),
+        new("03-cooking-hint", () => LevelStages.Current() == LevelStage.Pouring && GameTip.instance.finger.GameObject.ActiveInHierarchy, 30, () => GameTip.instance.finger),
         new("04-carried-bottle", () => Dragger.Instance.isDrag && Dragger.Instance.line.GameObject.ActiveInHierarchy, 4),
         new("05-press-hint", () => GameTip.instance.pressFinger.GameObject.ActiveInHierarchy, 20, () => GameTip.instance.pressFinger),
         new("06-pouring", () => Dragger.Instance.startPull && !GameTip.instance.pressFinger.GameObject.ActiveInHierarchy, 40),
-        new("07-filled", () => GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, 15),
-        new("08-candy-hint", () => PatternsManager.instance.startCharging && GameTip.instance.finger.GameObject.ActiveInHierarchy, 30, () => GameTip.instance.finger),
+        new("07-filled", () => LevelStages.Current() == LevelStage.PatternComplete && GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, 15),
+        new("08-candy-hint", () => LevelStages.Current() == LevelStage.Sprinkling && GameTip.instance.finger.GameObject.ActiveInHierarchy, 30, () => GameTip.instance.finger),
         new("09-candy", () => PatternsManager.instance.CurrentCandyCount >= 2f, 0),
-        new("10-flip", () => PatternsManager.instance.isFlip, 30),
-        new("11-eating", () => CameraCutTo.instance.EatCam.Depth == 1f && CameraCutTo.instance.rawImage.Texture is null, 45),
-        new("12-settlement", () => UIManager.instance.SettleCanvas.ActiveInHierarchy, 60),
-        new("13-coins", () => UIManager.instance.MoneyCount > 0f, 6),
+        new("10-flip", () => LevelStages.Current() == LevelStage.Baking && PatternsManager.instance.isFlip, 30),
+        new("11-eating", () => LevelStages.Current() == LevelStage.Eating, 45),
+        new("12-settlement", () => LevelStages.Current() == LevelStage.Settlement, 60),
+        new("13-coins", () => LevelStages.Current() == LevelStage.Collecting && UIManager.instance.MoneyCount > 0f, 6),
     ];
 
     /// <summary>Every moment saved, or the bot gave up.</summary>

@@ -20,6 +20,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ScenePass scene;
     private readonly FontAtlas bold, medium;
     private readonly InterfacePass ui;
+    private readonly ImageStepPass imageSteps;
+    private RenderTexture? picture;
     private readonly List<(string Path, int Scale)> screenshots = new();
     private int frame;
     private bool drawing;
@@ -35,6 +37,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"));
         medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"));
         ui = new InterfacePass(textures, bold, medium);
+        imageSteps = new ImageStepPass(shaders, textures);
     }
 
     /// <summary>Where screenshots that fail to save are reported.</summary>
@@ -64,12 +67,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Camera camera = cameras[i];
             if (camera.TargetTexture is null && i < firstVisible) continue;
+            if (camera.TargetTexture is null && world.ImageEffects.Has(camera))
+            {
+                DrawThroughEffects(world, camera, screen, light);
+                continue;
+            }
             RenderTarget target = camera.TargetTexture is { } rt
                 ? new RenderTarget(textures.Target(rt).Id, 0, 0, rt.Width, rt.Height, false)
                 : screen;
             scene.Draw(world, camera, target, light);
         }
         Rl.Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>A screen camera with image effects draws into a picture of the screen's size, which its effects then carry onto the screen.</summary>
+    private void DrawThroughEffects(World world, Camera camera, RenderTarget screen, in SceneLight light)
+    {
+        if (picture is null || picture.Width != screen.Width || picture.Height != screen.Height)
+        {
+            if (picture is not null) textures.Release(picture);
+            picture = new RenderTexture(screen.Width, screen.Height, 24, "camera picture");
+        }
+        scene.Draw(world, camera, new RenderTarget(textures.Target(picture).Id, 0, 0, picture.Width, picture.Height, false), light);
+        world.ImageEffects.Run(camera, picture, null);
+        imageSteps.Carry(world.ImageEffects.Steps, screen);
     }
 
     /// <summary>

@@ -87,6 +87,26 @@ public class WaterBlurTests
     }
 
     [Fact]
+    public void The_eating_view_is_blurred_exactly_while_the_settlement_shows()
+    {
+        var bot = new AutoPlayer(1) { SettlementPauseFrames = 20 };
+        using GameDriver game = GameDriver.WithBot(bot);
+        game.Step();
+        Camera eat = CameraCutTo.instance.EatCam;
+        GameObject settlement = UIManager.instance.SettleCanvas;
+        bool everBlurred = false;
+        while (!bot.Finished)
+        {
+            game.Step();
+            bool blurred = game.World.ImageEffects.Has(eat);
+            Assert.Equal(settlement.ActiveInHierarchy, blurred);
+            everBlurred |= blurred;
+        }
+        Assert.Null(bot.Failure);
+        Assert.True(everBlurred);
+    }
+
+    [Fact]
     public void Frame_after_frame_the_blur_reuses_its_temporary_targets()
     {
         WaterBlurPostController blur = Blur();

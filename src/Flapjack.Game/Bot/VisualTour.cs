@@ -41,7 +41,7 @@ public sealed class VisualTour : IInputSource
         new("04-carried-bottle", () => Dragger.Instance.isDrag && Dragger.Instance.line.GameObject.ActiveInHierarchy, 4),
         new("05-press-hint", () => GameTip.instance.pressFinger.GameObject.ActiveInHierarchy, 20, () => GameTip.instance.pressFinger),
         new("06-pouring", () => Dragger.Instance.startPull && !GameTip.instance.pressFinger.GameObject.ActiveInHierarchy, 40),
-        new("07-filled", () => LevelStages.Current() == LevelStage.PatternComplete && GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, 15),
+        new("07-filled", () => LevelStages.Current() == LevelStage.PatternComplete && GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, 1),
         new("08-candy-hint", () => LevelStages.Current() == LevelStage.Sprinkling && GameTip.instance.finger.GameObject.ActiveInHierarchy, 30, () => GameTip.instance.finger),
         new("09-candy", () => PatternsManager.instance.CurrentCandyCount >= 2f, 0),
         new("10-flip", () => LevelStages.Current() == LevelStage.Baking && PatternsManager.instance.isFlip, 30),

@@ -106,7 +106,7 @@ public static class BottleFactory
     /// <summary>Soft, frosted plastic with a hint of the batter's colour: the batter inside shows through it.</summary>
     private static Material Plastic(MaterialLibrary materials, string colorName, Color batter) =>
         materials.Get($"bottle {colorName}", () =>
-            new Material($"bottle {colorName}") { Color = Color.Lerp(Palette.WarmWhite, batter, 0.12f).WithAlpha(0.16f), Transparent = true });
+            new Material($"bottle {colorName}") { Color = Color.Lerp(Palette.WarmWhite, batter, 0.12f).WithAlpha(0.21f), Transparent = true });
 
     /// <summary>A plump body: rounded base, a slight waist, soft shoulders up to the collar.</summary>
     private static MeshBuilder BodyShape()

@@ -76,6 +76,23 @@ public class TweenTests
         Assert.Equal(0, world.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failing_completion_is_logged_and_the_game_goes_on_whether_the_tween_ended_or_was_killed(bool killed)
+    {
+        World lenient = TestWorlds.Create(rethrow: false);
+        Transform t = lenient.CreateObject("T").Transform;
+        Tween tween = lenient.Tweens.MoveX(t, 1f, 0.2f).OnComplete(() => throw new InvalidOperationException("boom"));
+        Tween other = lenient.Tweens.MoveY(t, 2f, 0.2f);
+        if (killed) tween.Kill(complete: true);
+        lenient.Steps(3);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(1, lenient.Errors());
+        Near.Equal(new Vector3(1, 2, 0), t.Position);
+        Assert.True(other.IsComplete);
+    }
+
     [Fact]
     public void A_tween_started_in_a_completion_action_moves_from_the_next_frame()
     {

@@ -30,7 +30,6 @@ public sealed class CandyBoxManager : Behaviour
             if (child.GameObject.GetComponent<CandyBox>() is { } box) candyBoxList.Add(box);
     }
 
-    public const string BoxTag = "CandyBox";
     public const float ShedSeconds = 0.1f;
     public const float PieceScale = 0.4f;
     public const float MinX = 6.3f, MaxX = 6.9f, MinZ = -31.6f, MaxZ = -30.6f;
@@ -55,14 +54,17 @@ public sealed class CandyBoxManager : Behaviour
             currentCandyBox = null;
             return;
         }
-        if (hit.Collider!.GameObject.Tag != BoxTag) return;
+        if (hit.Collider!.GameObject.Tag != SceneContract.CandyBoxTag) return;
         GameTip tip = GameTip.instance;
         tip.finger.GameObject.SetActive(false);
         tip.sliderBG.SetActive(true);
         mousePos = Input.PointerPosition3;
         isDrag = true;
         currentCandyBox = hit.Collider.GameObject.GetComponent<CandyBox>();
-        if (currentCandyBox is not null) startPos = cam.WorldToScreenPoint(currentCandyBox.Transform.Position);
+        if (currentCandyBox is null) return;
+        startPos = cam.WorldToScreenPoint(currentCandyBox.Transform.Position);
+        // A box caught on its way home stays in the hand instead of sliding on without it.
+        Tweens.Kill(currentCandyBox.Transform);
     }
 
     private void Carry(Camera cam, CandyBox box)
@@ -109,6 +111,8 @@ public sealed class CandyBoxManager : Behaviour
         GameTip.instance.CloseSlider();
         patterns.CurrentCandyCount = 0f;
         patterns.startCharging = false;
+        // The stage ends in the player's hand: the release that follows is no longer seen here.
+        isDrag = false;
         if (currentCandyBox is null)
         {
             // The last press hit nothing, so no box is held to send home: end the stage at once.

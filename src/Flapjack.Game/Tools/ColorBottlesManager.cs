@@ -10,7 +10,6 @@ namespace Flapjack.Game;
 /// </summary>
 public sealed class ColorBottlesManager : Behaviour
 {
-    public const string DripPath = "fluid";
     public const float DripScale = 0.03f;
     public const float HomeMoveSeconds = 0.5f;
     public const float HomeTurnSeconds = 0.3f;
@@ -97,7 +96,7 @@ public sealed class ColorBottlesManager : Behaviour
     private void SpawnDrip()
     {
         Vector3 at = outlineBottle.Transform.Position - 0.1f * Vector3.UnitY;
-        Transform? drip = ObjectPoolManager.Instance.Spawn(DripPath, at, Quaternion.Identity, -1f);
+        Transform? drip = ObjectPoolManager.Instance.Spawn(SceneContract.DripPath, at, Quaternion.Identity, -1f);
         if (drip is not null) drip.LocalScale = new Vector3(DripScale);
     }
 }

@@ -10,8 +10,6 @@ namespace Flapjack.Game;
 /// </summary>
 public sealed class Dragger : Behaviour
 {
-    public const string BottleTag = "colorbottle";
-    public const int PartLayerMask = 1 << 11;
     public const float AimRayLength = 100f;
     public const float OverPanZ = -31f;
     public const float ReturnMoveSeconds = 0.3f;
@@ -62,7 +60,7 @@ public sealed class Dragger : Behaviour
 
         Camera cam = CameraCutTo.instance.CookCam;
         if (cam.GameObject.ActiveInHierarchy && PatternsManager.instance.startCooking && bottles.startPull)
-            DragObj(cam, BottleTag);
+            DragObj(cam, SceneContract.BottleTag);
 
         if (startPull) line.GameObject.SetActive(false);
         else MeshDeformerInput.instance.emitter.ClearAll();
@@ -229,7 +227,7 @@ public sealed class Dragger : Behaviour
     private bool AimAt(Vector3 nozzle, out RaycastHit hit, out NeedFillPart part)
     {
         part = null!;
-        if (!Physics.Raycast(nozzle, -Vector3.UnitY, out hit, AimRayLength, PartLayerMask)) return false;
+        if (!Physics.Raycast(nozzle, -Vector3.UnitY, out hit, AimRayLength, SceneContract.FillPartLayerMask)) return false;
         part = hit.Collider!.GameObject.GetComponent<NeedFillPart>()!;
         return part is not null;
     }

@@ -125,7 +125,9 @@ public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
         (World world, ContentHandles c) = Build();
         Assert.NotNull(world.Resources.Load("fluid")?.GetComponent<MeshRenderer>());
         Assert.Equal(ShaderKind.Metaball, c.Fluid.StreamDrop.GetComponent<SpriteRenderer>()!.SharedMaterial!.Shader);
-        Assert.InRange(c.Candy.Boxes.Count, 2, 3);
+        Assert.InRange(c.Candy.Boxes.Count(b => b.Box.ActiveSelf), 2, 3);
+        // The shop's candy kinds wait hidden beside them.
+        Assert.Equal(2, c.Candy.Boxes.Count(b => !b.Box.ActiveSelf));
         foreach (CandyBoxHandles box in c.Candy.Boxes)
         {
             Assert.Equal("CandyBox", box.Box.Tag);

@@ -33,6 +33,12 @@ public sealed class Rewards : Behaviour
 
     public static Rewards instance => Singleton.Get<Rewards>();
 
+    /// <summary>Raised with each settlement photo as it arrives, for the album to keep a copy.</summary>
+    public event Action<Texture2D>? PhotoTaken;
+
+    /// <summary>The stars the level's score earns.</summary>
+    public int Stars => score >= ThreeStarScore ? 3 : score >= TwoStarScore ? 2 : 1;
+
     protected override void Awake()
     {
         Singleton.Register(this);
@@ -80,6 +86,7 @@ public sealed class Rewards : Behaviour
             if (photo.Texture is { } previous) World.Destroy(previous);
             photo.Texture = texture;
             World.Destroy(sprite);
+            PhotoTaken?.Invoke(texture);
         });
         photo.GameObject.SetActive(true);
         Tweens.Scale(midleObj, Vector3.One, 0.5f).SetEase(Ease.OutBack);

@@ -17,6 +17,7 @@ public sealed class AlbumScreen : Behaviour
     public Text pageText = null!;
     public Text emptyText = null!;
     public Button previous = null!, next = null!;
+    public GameObject pages = null!;
     public GameObject large = null!;
     public RawImage largePhoto = null!;
     public Image largePlaceholder = null!;
@@ -96,6 +97,7 @@ public sealed class AlbumScreen : Behaviour
     {
         if (EntryAt(cell) is not { } entry) return;
         opened = entry;
+        pages.SetActive(false);
         large.SetActive(true);
         openedTexture = Show(entry, largePhoto, largePlaceholder, largeStars, whole: true);
         string name = entry.Pattern >= 0 && entry.Pattern < designNames.Count ? designNames[entry.Pattern] : "";
@@ -109,6 +111,7 @@ public sealed class AlbumScreen : Behaviour
         if (openedTexture is not null) World.Destroy(openedTexture);
         openedTexture = null;
         large.SetActive(false);
+        pages.SetActive(true);
     }
 
     private void DeleteOpened()

@@ -6,7 +6,7 @@ namespace Flapjack.Game.Content;
 public sealed record AlbumCellHandles(Button Button, RawImage Photo, Image Placeholder, IReadOnlyList<Image> Stars, Text Level);
 
 public sealed record AlbumScreenHandles(
-    RectTransform Root, IReadOnlyList<AlbumCellHandles> Cells, Text Page, Text Empty, Button Previous, Button Next, ButtonHandles Done,
+    RectTransform Root, GameObject Pages, IReadOnlyList<AlbumCellHandles> Cells, Text Page, Text Empty, Button Previous, Button Next, ButtonHandles Done,
     GameObject Large, RawImage LargePhoto, Image LargePlaceholder, IReadOnlyList<Image> LargeStars, Text LargeCaption, ButtonHandles Delete, ButtonHandles Back);
 
 /// <summary>The photo album screen: a page of snapshot prints with their stars and level, paging arrows, and one photo opened large with a delete.</summary>
@@ -49,13 +49,13 @@ public static class AlbumLayout
         print.Transform.LocalEulerAngles = new Vector3(0f, 0f, -2f);
         RawImage largePhoto = UiFactory.Rect(world, "photo", print.Transform, Middle, new Vector2(0f, 40f), new Vector2(300f, 520f)).GameObject.AddComponent<RawImage>();
         Image largePlaceholder = UiFactory.Image(world, "placeholder", print.Transform, progress.MissingPhoto, Middle, new Vector2(0f, 40f), new Vector2(260f, 260f));
-        var largeStars = Stars(world, print.Transform, art, new Vector2(-60f, -252f), 40f);
-        Text caption = UiFactory.Text(world, "caption", print.Transform, "", 24f, Palette.TextBrown, Middle, new Vector2(60f, -252f), new Vector2(200f, 34f));
+        var largeStars = Stars(world, print.Transform, art, new Vector2(-104f, -254f), 36f);
+        Text caption = UiFactory.Text(world, "caption", print.Transform, "", 24f, Palette.TextBrown, Middle, new Vector2(54f, -254f), new Vector2(220f, 34f));
         ButtonHandles delete = UiFactory.Button(world, "DeleteButton", large, art, "Delete", Palette.ButtonPink, new Vector2(0.5f, 0f), new Vector2(-110f, 70f), new Vector2(190f, 70f));
         ButtonHandles back = UiFactory.Button(world, "BackButton", large, art, "Back", Palette.ButtonGreen, new Vector2(0.5f, 0f), new Vector2(110f, 70f), new Vector2(190f, 70f));
         large.GameObject.SetActive(false);
         screen.GameObject.SetActive(false);
-        return new AlbumScreenHandles(screen, cells, page, empty, previous, next, done, large.GameObject, largePhoto, largePlaceholder, largeStars, caption, delete, back);
+        return new AlbumScreenHandles(screen, panel.GameObject, cells, page, empty, previous, next, done, large.GameObject, largePhoto, largePlaceholder, largeStars, caption, delete, back);
     }
 
     private static AlbumCellHandles Cell(World world, Transform panel, InterfaceArt art, ProgressArt progress, Vector2 at, int index)

@@ -42,6 +42,7 @@ public static class ProgressWiring
         album.emptyText = h.Empty;
         album.previous = h.Previous;
         album.next = h.Next;
+        album.pages = h.Pages;
         album.large = h.Large;
         album.largePhoto = h.LargePhoto;
         album.largePlaceholder = h.LargePlaceholder;

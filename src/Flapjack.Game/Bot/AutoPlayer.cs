@@ -196,19 +196,7 @@ public sealed class AutoPlayer : IInputSource
         return box is null ? bottle.Transform.Position : bottle.Transform.TransformPoint(box.Center);
     }
 
-    private IEnumerable Click(Transform element)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)element).GetWorldCorners(corners);
-        Vector3 centre = (corners[0] + corners[2]) / 2f;
-        hand.MovePointer(centre.X, centre.Y);
-        yield return null;
-        hand.PressPointer();
-        yield return null;
-        yield return null;
-        hand.ReleasePointer();
-        yield return null;
-    }
+    private IEnumerable Click(Transform element) => Clicking.Click(hand, element);
 
     private IEnumerable WaitFor(Func<bool> ready, string what)
     {

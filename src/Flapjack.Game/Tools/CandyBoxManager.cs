@@ -34,6 +34,9 @@ public sealed class CandyBoxManager : Behaviour
     public const float PieceScale = 0.4f;
     public const float MinX = 6.3f, MaxX = 6.9f, MinZ = -31.6f, MaxZ = -30.6f;
 
+    /// <summary>A box let go, or done sprinkling, goes back to its place on the worktop.</summary>
+    public static readonly HomeTrip BoxHomeTrip = new(MoveSeconds: 0.3f, TurnSeconds: 0.3f, ScaleSeconds: 0.2f);
+
     public void Init() => candyBoxParent.Position = Vector3.Zero;
 
     protected override void Update()
@@ -70,19 +73,12 @@ public sealed class CandyBoxManager : Behaviour
     private void Carry(Camera cam, CandyBox box)
     {
         timer += Time.DeltaTime;
-        Dragger dragger = Dragger.Instance;
-        float t = cam.ScreenToWorldPoint(startPos + Input.PointerPosition3 - mousePos).Z;
-        float h = Dragger.GetFloatMappingFromAToB(dragger.floatZ, dragger.height, t);
-        box.Transform.Position = dragger.GetPoint(cam, box.Transform, h);
-        box.Transform.LocalEulerAngles = new Vector3(
-            Dragger.GetFloatMappingFromAToB(dragger.bottleZ, dragger.rotationX, t), 0f,
-            Dragger.GetFloatMappingFromAToB(dragger.bottleZ, dragger.rotationZ, t));
-        if (box.Transform.Position.Z <= Dragger.OverPanZ)
-        {
-            CheckBoxRange();
-            if (timer > ShedSeconds && Shed(box)) timer = 0f;
-        }
+        (Vector3 position, float tiltX, float tiltZ) = Dragger.Instance.CarryPose(cam, box.Transform, startPos, mousePos);
+        box.Transform.Position = position;
+        box.Transform.LocalEulerAngles = new Vector3(tiltX, 0f, tiltZ);
+        bool overPan = box.Transform.Position.Z <= Dragger.OverPanZ;
         CheckBoxRange();
+        if (overPan && timer > ShedSeconds && Shed(box)) timer = 0f;
     }
 
     /// <summary>Sheds one candy piece; false when the pool had none to give.</summary>
@@ -100,10 +96,7 @@ public sealed class CandyBoxManager : Behaviour
     {
         isDrag = false;
         if (currentCandyBox is null) return;
-        Transform box = currentCandyBox.Transform;
-        Tweens.Scale(box, Vector3.One, 0.2f);
-        Tweens.Move(box, currentCandyBox.originalPos, 0.3f);
-        Tweens.RotateQuaternion(box, currentCandyBox.originalRotation, 0.3f);
+        SendHome(currentCandyBox);
     }
 
     private void Finish(PatternsManager patterns)
@@ -119,11 +112,10 @@ public sealed class CandyBoxManager : Behaviour
             Ready(patterns);
             return;
         }
-        Transform box = currentCandyBox.Transform;
-        Tweens.Scale(box, Vector3.One, 0.2f);
-        Tweens.RotateQuaternion(box, currentCandyBox.originalRotation, 0.3f);
-        Tweens.Move(box, currentCandyBox.originalPos, 0.3f).OnComplete(() => Ready(patterns));
+        SendHome(currentCandyBox).OnComplete(() => Ready(patterns));
     }
+
+    private Tween SendHome(CandyBox box) => BoxHomeTrip.Send(Tweens, box.Transform, box.originalPos, box.originalRotation);
 
     private static void Ready(PatternsManager patterns)
     {

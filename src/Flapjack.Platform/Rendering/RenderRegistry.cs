@@ -40,17 +40,7 @@ public sealed class RenderRegistry
         // Depth can change any time, so the order is rebuilt each frame, without allocating.
         sortedCameras.Clear();
         sortedCameras.AddRange(cameras);
-        for (int i = 1; i < sortedCameras.Count; i++)
-        {
-            Camera c = sortedCameras[i];
-            int j = i - 1;
-            while (j >= 0 && sortedCameras[j].Depth > c.Depth)
-            {
-                sortedCameras[j + 1] = sortedCameras[j];
-                j--;
-            }
-            sortedCameras[j + 1] = c;
-        }
+        StableSort.ByKey(sortedCameras, static c => c.Depth);
         return sortedCameras;
     }
 

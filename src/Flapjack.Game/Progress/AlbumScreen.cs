@@ -88,6 +88,7 @@ public sealed class AlbumScreen : Behaviour
             cell.level.Value = string.Create(CultureInfo.InvariantCulture, $"Level {entry.Level}");
         }
         emptyText.GameObject.SetActive(Photos.Count == 0);
+        pageText.GameObject.SetActive(Photos.Count > 0);
         pageText.Value = string.Create(CultureInfo.InvariantCulture, $"{page + 1} / {PageCount}");
         previous.GameObject.SetActive(page > 0);
         next.GameObject.SetActive(page < PageCount - 1);

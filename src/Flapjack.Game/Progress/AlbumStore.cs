@@ -82,10 +82,12 @@ public sealed class AlbumStore
         string path = Path.Combine(Folder, entry.File);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxFileBytes) return null;
+            // A pipe or a device under a photo's name would block or never end: only plain files are read.
+            if (SettingsFile.KindOf(path) != StoredFileKind.Regular) return null;
+            byte[]? bytes = SettingsFile.ReadAtMost(path, MaxFileBytes);
+            if (bytes is null) return null;
             var texture = new Texture2D(0, 0, mipmaps: false, name: entry.File);
-            texture.LoadImage(File.ReadAllBytes(path));
+            texture.LoadImage(bytes);
             return texture;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -95,7 +97,7 @@ public sealed class AlbumStore
         }
     }
 
-    private const long MaxFileBytes = 16L * 1024 * 1024;
+    private const int MaxFileBytes = 16 * 1024 * 1024;
 
     /// <summary>The photo scaled down (averaging the pixels it covers) to fit the album's size.</summary>
     public static Texture2D Shrunk(Texture2D photo)
@@ -125,25 +127,7 @@ public sealed class AlbumStore
         return small;
     }
 
-    private void WriteAtomically(string name, byte[] bytes)
-    {
-        string final = Path.Combine(Folder, name);
-        string temp = Path.Combine(Folder, $".{name}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, final, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
+    private void WriteAtomically(string name, byte[] bytes) => SettingsFile.WriteAtomically(Path.Combine(Folder, name), bytes);
 
     private void SaveIndex()
     {
@@ -181,10 +165,11 @@ public sealed class AlbumStore
     private void Load()
     {
         string index = Path.Combine(Folder, IndexFileName);
-        if (!File.Exists(index)) return;
+        SettingsFile.RemoveStaleTemporaries(index);
+        if (SettingsFile.KindOf(index) != StoredFileKind.Regular) return;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(index));
+            using JsonDocument doc = JsonDocument.Parse(SettingsFile.ReadAtMost(index, MaxFileBytes) ?? throw new InvalidDataException("it is too large"));
             JsonElement root = doc.RootElement;
             if (root.TryGetProperty("next", out JsonElement n) && n.TryGetInt32(out int nextNumber)) next = Math.Max(1, nextNumber);
             foreach (JsonElement photo in root.GetProperty("photos").EnumerateArray())
@@ -196,7 +181,7 @@ public sealed class AlbumStore
             }
             while (entries.Count > cap) entries.RemoveAt(0);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException or ArgumentNullException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException or ArgumentNullException or InvalidDataException)
         {
             entries.Clear();
             string aside = $"{index}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";

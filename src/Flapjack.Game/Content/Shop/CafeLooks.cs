@@ -36,12 +36,8 @@ public static class CafeLooks
     /// <summary>The picture menu: the café's pancakes drawn in chalk with prices, on a green board.</summary>
     public static Texture2D PictureMenu()
     {
-        const int w = 256, h = 160;
-        var p = new SdfPainter(w, h);
+        SdfPainter p = SetTextures.Chalkboard();
         var chalk = new Color(0.97f, 0.95f, 0.9f, 0.9f);
-        p.Fill(Palette.WoodDark);
-        p.RoundedRect(new Vector2(w / 2f, h / 2f), new Vector2(w - 16, h - 16), 10f, pos =>
-            Color.Lerp(new Color(0.3f, 0.42f, 0.38f), new Color(0.26f, 0.37f, 0.34f), Noise.Value(pos / 20f)));
         Color[] colors = [Palette.Butter, Palette.Blush, Palette.Mint];
         for (int i = 0; i < 3; i++)
         {

@@ -72,14 +72,14 @@ public sealed class ShopLookBuilder(World world, MaterialLibrary materials, Tran
         Material knob = b.Materials.Lit("radio knob", Palette.Coral);
         b.Add(knob, MeshBuilder.Sphere(0.02f, 8, 5), at + new Vector3(0.05f, 0.06f, -0.07f));
         b.Add(knob, MeshBuilder.Sphere(0.02f, 8, 5), at + new Vector3(0.11f, 0.06f, -0.07f));
-        b.Add(b.Materials.Lit("radio antenna", Palette.Steel), MeshBuilder.Tube([at + new Vector3(0.1f, 0.19f, 0f), at + new Vector3(0.22f, 0.42f, 0f)], 0.005f, 4, false), Matrix4x4.Identity);
+        b.Add(b.Materials.Lit("radio antenna", Palette.Steel), MeshBuilder.Tube([at + new Vector3(-0.1f, 0.19f, 0.03f), at + new Vector3(-0.19f, 0.34f, 0.05f)], 0.005f, 4, false), Matrix4x4.Identity);
     });
 
     public GameObject PictureMenu() => Look("picture menu", b =>
         b.Add(b.Materials.Textured("picture menu", CafeLooks.PictureMenu()), MeshBuilder.Quad(new Vector2(1.0f, 0.62f)), new Vector3(0f, 2.55f, BackWall - 0.05f)));
 
     public GameObject MarbleCounter() => Look("marble counter", b =>
-        b.Add(b.Materials.Lit("marble counter", CafeLooks.MarbleShade), MeshBuilder.RoundedBox(new Vector3(3.52f, 0.064f, CafeSet.CounterDepth + 0.08f), 0.028f, 2), new Vector3(0f, Top - 0.028f, CounterMiddle)));
+        b.Add(b.Materials.Textured("marble counter", CafeLooks.Marble()), MeshBuilder.RoundedBox(new Vector3(3.52f, 0.064f, CafeSet.CounterDepth + 0.08f), 0.028f, 2), new Vector3(0f, Top - 0.028f, CounterMiddle)));
 
     public GameObject FairyLights() => Look("fairy lights", b =>
     {

@@ -29,6 +29,9 @@ public sealed class AlbumScreen : Behaviour
     /// <summary>The design names, by pattern id.</summary>
     public List<string> designNames = new();
 
+    /// <summary>Where a print's square sits in its photo, as a share of the room below it.</summary>
+    public const float SquareFromBottom = 0.38f;
+
     public int page;
     private readonly List<Texture2D> loaded = new();
     private AlbumEntry? opened;
@@ -134,13 +137,14 @@ public sealed class AlbumScreen : Behaviour
         return texture;
     }
 
-    /// <summary>The middle square of a portrait photo, where the customer and the pancake are.</summary>
+    /// <summary>A square of a portrait photo a little below its middle, where the face and the pancake held up are.</summary>
     private static Rect CentreSquare(Texture2D t)
     {
         if (t.Height >= t.Width)
         {
             float h = t.Width / (float)t.Height;
-            return new Rect(0, (1f - h) / 2f, 1, h);
+            // Texture rows run from the bottom: a smaller offset moves the square down the picture.
+            return new Rect(0, (1f - h) * SquareFromBottom, 1, h);
         }
         float w = t.Height / (float)t.Width;
         return new Rect((1f - w) / 2f, 0, w, 1);

@@ -11,14 +11,14 @@ public static class DesktopRunner
     /// path, the last frame is saved there as a PNG. With <paramref name="bench"/>, frames run
     /// uncapped and their times are returned.
     /// </summary>
-    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, bool bench = false, Func<bool>? done = null)
+    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, bool bench = false, Func<bool>? done = null, WindowControl? control = null)
     {
         var stats = new FrameStats(frames ?? 100_000);
         var clock = new Stopwatch();
         for (int frame = 0; ; frame++)
         {
             bool last = (frames.HasValue && frame >= frames.Value - 1) || (done?.Invoke() ?? false);
-            if (window.CloseRequested)
+            if (window.CloseRequested || host.World.Application.QuitRequested)
             {
                 // One more frame so the picture asked for shows what the player saw last.
                 if (screenshot is null) break;
@@ -26,10 +26,12 @@ public static class DesktopRunner
             }
             if (last && screenshot is not null) host.World.Renderer.RequestScreenshot(screenshot, 1);
             clock.Restart();
+            control?.Follow();
             Frame(host, window, uncapped: bench);
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (last) break;
         }
+        control?.Remember();
         return stats;
     }
 

@@ -78,6 +78,7 @@ public sealed class CandyBoxManager : Behaviour
         if (box.Transform.Position.Z <= Dragger.OverPanZ)
         {
             CheckBoxRange();
+            World.Audio.Sustain(Sounds.CandyRattle, 1f);
             if (timer > ShedSeconds && Shed(box)) timer = 0f;
         }
         CheckBoxRange();

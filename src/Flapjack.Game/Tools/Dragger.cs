@@ -95,6 +95,7 @@ public sealed class Dragger : Behaviour
         mousePos = Input.PointerPosition3;
         isDrag = true;
         obj = grabbed;
+        if (grabbed is not null) World.Audio.Play(Sounds.BottleUp);
     }
 
     private void Carry(Camera cam, Bottle bottle)
@@ -152,6 +153,7 @@ public sealed class Dragger : Behaviour
         line.GameObject.SetActive(false);
         if (obj is null) return;
         Bottle bottle = obj;
+        World.Audio.Play(Sounds.BottleDown);
         Tweens.Scale(bottle.Transform, Vector3.One, RestoreScaleSeconds);
 
         if (!AimAt(bottle.pullPos!.Position, out RaycastHit hit, out NeedFillPart? part) || part.isFull)

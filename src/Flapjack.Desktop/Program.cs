@@ -88,7 +88,7 @@ public static class Program
             });
             bot?.Attach(host.World);
             host.World.Application.Unattended = bot is not null;
-            var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World.Application);
+            var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World);
             control.Restore();
             if (options.Bench)
             {

@@ -1,6 +1,5 @@
 using Flapjack.Game;
 using Flapjack.Platform;
-using Rl = Raylib_cs;
 
 namespace Flapjack.Desktop;
 
@@ -9,7 +8,7 @@ namespace Flapjack.Desktop;
 /// panel's switch does), the game learns whether the player is looking, and the window's
 /// placement is kept for the next start.
 /// </summary>
-public sealed class WindowControl(DesktopWindow window, PlayerSettings settings, AppServices app)
+public sealed class WindowControl(DesktopWindow window, PlayerSettings settings, World world)
 {
     /// <summary>Opens the window as the player left it: placement first, then fullscreen.</summary>
     public void Restore()
@@ -18,18 +17,17 @@ public sealed class WindowControl(DesktopWindow window, PlayerSettings settings,
         window.SetFullscreen(settings.Fullscreen);
     }
 
-    /// <summary>Once per frame, before the game steps.</summary>
+    /// <summary>Once per frame, after the game stepped (its input holds this frame's keys).</summary>
     public void Follow()
     {
-        bool alt = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftAlt) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightAlt);
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11) || (alt && Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Enter)))
-            settings.Fullscreen = !settings.Fullscreen;
+        InputState input = world.Input;
+        if (FullscreenKeys.Pressed(input)) settings.Fullscreen = !settings.Fullscreen;
         if (settings.Fullscreen != window.IsFullscreen)
         {
             if (settings.Fullscreen) Remember();
             window.SetFullscreen(settings.Fullscreen);
         }
-        app.HasFocus = window.HasFocus;
+        world.Application.HasFocus = window.HasFocus;
     }
 
     /// <summary>Keeps where the window is (outside fullscreen, which restores it by itself).</summary>

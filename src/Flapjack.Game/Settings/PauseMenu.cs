@@ -12,7 +12,6 @@ namespace Flapjack.Game;
 public sealed class PauseMenu : Behaviour
 {
     public MenuHandles menu = null!;
-    public Camera counterCamera = null!;
     private bool settingsFromGear;
 
     public static PauseMenu instance => Singleton.Get<PauseMenu>();
@@ -51,7 +50,7 @@ public sealed class PauseMenu : Behaviour
             }
         }
         // The gear belongs to the counter view, while the game runs.
-        bool showGear = !World.Paused && counterCamera.Depth >= 1f;
+        bool showGear = !World.Paused && LevelStages.Current() is LevelStage.WalkingIn or LevelStage.AtCounter;
         if (menu.Gear.GameObject.ActiveSelf != showGear) menu.Gear.GameObject.SetActive(showGear);
     }
 

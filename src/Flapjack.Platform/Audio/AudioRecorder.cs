@@ -40,7 +40,15 @@ public sealed class AudioRecorder : IAudioOutput
         Played.Add(new PlayedSound(clip.Name, clock(), voice, volume, pitch));
     }
 
-    public void StartLoop(SoundClip clip, float volume) => loopVolumes[clip.Name] = volume;
+    /// <summary>Every start of a looping clip, in order.</summary>
+    public List<string> LoopsStarted { get; } = new();
+
+    public void StartLoop(SoundClip clip, float volume)
+    {
+        if (LoopsStarted.Count >= Capacity) LoopsStarted.RemoveRange(0, Capacity / 2);
+        LoopsStarted.Add(clip.Name);
+        loopVolumes[clip.Name] = volume;
+    }
 
     public void SetLoopVolume(SoundClip clip, float volume)
     {

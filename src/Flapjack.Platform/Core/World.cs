@@ -138,7 +138,7 @@ public sealed class World
         current = this;
         Lifecycle.Begin();
         Time.Advance(deltaSeconds, Paused);
-        Input.Poll(Screen);
+        Input.Poll();
         Gui.BeginFrame();
         Ui.Process();
         Lifecycle.RunUpdates(Paused);

@@ -11,12 +11,4 @@ internal static class CaptureFiles
         if (string.IsNullOrWhiteSpace(filename) || filename is "." or ".." || filename.IndexOfAny(['/', '\\', '\0']) >= 0)
             throw new ArgumentException($"'{filename}' is not a plain file name", nameof(filename));
     }
-
-    public static byte[] ReadAll(FileStream stream)
-    {
-        if (stream.Length > MaxFileBytes) throw new InvalidDataException($"{stream.Name} is too large to be a capture ({stream.Length} bytes)");
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
 }

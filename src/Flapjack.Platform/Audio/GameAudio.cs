@@ -21,7 +21,7 @@ public enum AudioHold
 public sealed class GameAudio
 {
     /// <summary>The music's share of its volume setting, so it always sits under the effects.</summary>
-    public const float MusicLevel = 0.55f;
+    public const float MusicLevel = 0.45f;
 
     /// <summary>The music's gain while ducked (under the settlement).</summary>
     public const float DuckedGain = 0.35f;

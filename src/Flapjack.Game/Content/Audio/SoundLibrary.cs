@@ -35,7 +35,7 @@ public static class SoundLibrary
         new(Sounds.Happy, 0.38f, 1, Happy),
         new(Sounds.Bad, 0.34f, 1, Bad),
         new(Sounds.Shutter, 0.36f, 1, Shutter),
-        new(Sounds.StarPop, 0.3f, 3, StarPop),
+        new(Sounds.StarPop, 0.29f, 3, StarPop),
         new(Sounds.CoinClink, 0.22f, 4, Coin),
         new(Sounds.Fanfare, 0.4f, 1, Fanfare),
     ];

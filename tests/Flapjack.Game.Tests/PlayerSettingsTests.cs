@@ -77,12 +77,15 @@ public class PlayerSettingsTests
         Span<Vector3> corners = stackalloc Vector3[4];
         menu.Settings.Music.Track.GetWorldCorners(corners);
         float y = (corners[0].Y + corners[2].Y) / 2f;
+        // The knob travels between points half the track's height in from each end.
+        float inset = (corners[2].Y - corners[0].Y) / 2f;
+        float from = corners[0].X + inset, to = corners[2].X - inset;
         ScriptedInput hand = game.Hand!;
-        hand.MovePointer(corners[0].X + 2f, y);
+        hand.MovePointer(from + 2f, y);
         game.Step();
         hand.PressPointer();
         game.Step();
-        hand.MovePointer(corners[0].X + along * (corners[2].X - corners[0].X), y);
+        hand.MovePointer(from + along * (to - from), y);
         game.Step(3);
         hand.ReleasePointer();
         game.Step();

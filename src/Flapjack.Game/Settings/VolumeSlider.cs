@@ -6,7 +6,8 @@ namespace Flapjack.Game;
 
 /// <summary>
 /// A volume slider on the settings panel: press on its track and drag; the fill and the knob
-/// follow, and the value (0 … 1) is reported as it changes and once more when let go.
+/// follow, and the value (0 … 1) is reported as it changes and once more when let go. The knob's
+/// centre travels between points half the track's height in from its ends, so it never hangs over.
 /// </summary>
 public sealed class VolumeSlider : Behaviour
 {
@@ -24,8 +25,9 @@ public sealed class VolumeSlider : Behaviour
     {
         Value = Math.Clamp(value, 0f, 1f);
         control.Fill.FillAmount = Value;
-        float width = control.Track.Size.X;
-        control.Knob.AnchoredPosition = new Vector2(Value * width, 0f);
+        Vector2 size = control.Track.Size;
+        float inset = size.Y / 2f;
+        control.Knob.AnchoredPosition = new Vector2(inset + Value * (size.X - 2f * inset), 0f);
     }
 
     protected override void Update()
@@ -40,9 +42,11 @@ public sealed class VolumeSlider : Behaviour
             float slack = (corners[2].Y - corners[0].Y) * 0.6f;
             dragging = pointer.X >= left - slack && pointer.X <= right + slack && pointer.Y >= corners[0].Y - slack && pointer.Y <= corners[2].Y + slack;
         }
-        if (dragging && Input.PointerHeld && right > left)
+        Vector2 size = control.Track.Size;
+        float inset = (right - left) * (size.Y / 2f) / size.X;
+        if (dragging && Input.PointerHeld && right - left > 2f * inset)
         {
-            float value = Math.Clamp((pointer.X - left) / (right - left), 0f, 1f);
+            float value = Math.Clamp((pointer.X - left - inset) / (right - left - 2f * inset), 0f, 1f);
             if (value != Value)
             {
                 Show(value);

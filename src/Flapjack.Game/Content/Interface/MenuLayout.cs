@@ -65,12 +65,12 @@ public static class MenuLayout
     private static SettingsPanelHandles SettingsPanel(World world, Transform root, InterfaceArt art, MenuArt menuArt)
     {
         (GameObject screen, Transform panel) = Modal(world, root, art, "SettingsPanel", new Vector2(460f, 640f), SettingsTitle);
-        SliderControl music = Slider(world, panel, art, menuArt, "Music", 160f);
-        SliderControl effects = Slider(world, panel, art, menuArt, "Effects", 72f);
-        SwitchControl mute = Switch(world, panel, menuArt, "Mute", -16f);
-        SwitchControl fullscreen = Switch(world, panel, menuArt, "Fullscreen", -104f);
-        SwitchControl reduced = Switch(world, panel, menuArt, "Reduced motion", -192f);
-        ButtonHandles done = UiFactory.Button(world, "DoneButton", panel, art, "Done", Palette.ButtonGreen, Middle, new Vector2(0f, -300f), new Vector2(220f, 84f));
+        SliderControl music = Slider(world, panel, art, menuArt, "Music", 164f);
+        SliderControl effects = Slider(world, panel, art, menuArt, "Effects", 80f);
+        SwitchControl mute = Switch(world, panel, menuArt, "Mute", -4f);
+        SwitchControl fullscreen = Switch(world, panel, menuArt, "Fullscreen", -88f);
+        SwitchControl reduced = Switch(world, panel, menuArt, "Reduced motion", -172f);
+        ButtonHandles done = UiFactory.Button(world, "DoneButton", panel, art, "Done", Palette.ButtonGreen, Middle, new Vector2(0f, -254f), new Vector2(220f, 84f));
         screen.SetActive(false);
         return new SettingsPanelHandles(screen, music, effects, mute, fullscreen, reduced, done);
     }
@@ -90,7 +90,7 @@ public static class MenuLayout
     private static SliderControl Slider(World world, Transform panel, InterfaceArt art, MenuArt menuArt, string label, float y)
     {
         Label(world, panel, label, y);
-        Image track = UiFactory.Image(world, label + "Slider", panel, art.SliderBack, Middle, new Vector2(86f, y), new Vector2(220f, 38f));
+        Image track = UiFactory.Image(world, label + "Slider", panel, art.SliderBack, Middle, new Vector2(76f, y), new Vector2(220f, 38f));
         Image fill = UiFactory.Image(world, "fill", track.Transform, art.SliderFill, Middle, Vector2.Zero, new Vector2(220f, 38f), Palette.ButtonOrange);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

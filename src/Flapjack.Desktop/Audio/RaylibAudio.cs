@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
@@ -7,7 +8,8 @@ namespace Flapjack.Desktop;
 /// <summary>
 /// Sound through raylib's audio device: each one-shot clip is a raylib sound with an alias per
 /// extra voice (aliases share the samples), each loop a music stream read from WAV bytes kept in
-/// native memory for as long as it streams.
+/// native memory for as long as it streams. The finished mix passes the limiter, so sounds that
+/// happen to peak together never clip.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -26,8 +28,15 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         if (SoundDeviceCheck.Problem() is { } problem) return (null, problem);
         Rl.Raylib.InitAudioDevice();
         if (!Rl.Raylib.IsAudioDeviceReady()) return (null, "the sound device could not be opened");
+        Rl.Raylib.AttachAudioMixedProcessor(&LimitMix);
         return (new RaylibAudio(), null);
     }
+
+    /// <summary>Called on the sound device's thread with the mixed frames: 32-bit floats, two channels.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) => MixLimiter.Apply(new Span<float>(buffer, (int)frames * DeviceChannels));
+
+    private const int DeviceChannels = 2;
 
     public void Load(SoundClip clip)
     {
@@ -125,6 +134,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             Rl.Raylib.UnloadMusicStream(music);
             NativeMemory.Free((void*)bytes);
         }
+        Rl.Raylib.DetachAudioMixedProcessor(&LimitMix);
         Rl.Raylib.CloseAudioDevice();
     }
 }

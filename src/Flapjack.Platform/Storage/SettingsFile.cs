@@ -56,15 +56,18 @@ public static class SettingsFile
     /// process beside it, flushed to disk, renamed over it. A failure leaves the old file whole
     /// and no temporary behind.
     /// </summary>
-    public static void WriteAtomically(string target, ReadOnlySpan<byte> bytes)
+    public static void WriteAtomically(string target, ReadOnlySpan<byte> bytes) => WriteAtomically(target, bytes, file => file);
+
+    /// <summary>As above, writing through <paramref name="disk"/> (tests stand a disk that fills up in for the file).</summary>
+    internal static void WriteAtomically(string target, ReadOnlySpan<byte> bytes, Func<Stream, Stream> disk)
     {
         string temp = $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                disk(file).Write(bytes);
+                file.Flush(flushToDisk: true);
             }
             File.Move(temp, target, overwrite: true);
         }

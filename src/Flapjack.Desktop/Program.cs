@@ -88,8 +88,6 @@ public static class Program
             });
             bot?.Attach(host.World);
             host.World.Application.Unattended = bot is not null;
-            var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World);
-            control.Restore();
             if (options.Bench)
             {
                 DesktopRunner.Frame(host, window, uncapped: true);
@@ -99,6 +97,9 @@ public static class Program
                 Console.WriteLine($"mesh draw calls in the last frame: {renderer.MeshDrawCalls}");
                 return 0;
             }
+            // The bench (above) measures the window at its standard size; a player gets it back as left.
+            var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World);
+            control.Restore();
             DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false, control: control);
         }
         return bot is null ? 0 : Report(bot);

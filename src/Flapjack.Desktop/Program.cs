@@ -38,6 +38,8 @@ public static class Program
         if (!options.Headless) return RunInWindow(options, dataDir, log, bot);
         var started = System.Diagnostics.Stopwatch.StartNew();
         var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, Log = log, Input = bot });
+        host.World.Application.Unattended = true;
+        log.Message("audio: off without a window");
         bot?.Attach(host.World);
         if (options.Bench)
         {
@@ -66,7 +68,10 @@ public static class Program
             Console.Error.WriteLine($"Flapjack: {problem}");
             return 4;
         }
+        (RaylibAudio? audio, string? silence) = RaylibAudio.Open();
+        if (audio is null) log.Message($"audio: {silence}; the game plays silently");
         using (window)
+        using (audio)
         using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets")) { Log = log })
         {
             var started = System.Diagnostics.Stopwatch.StartNew();
@@ -77,10 +82,12 @@ public static class Program
                 Log = log,
                 Renderer = renderer,
                 Input = bot ?? (IInputSource)new RaylibInput(window),
+                Audio = audio,
                 ScreenWidth = window.Screen.Width,
                 ScreenHeight = window.Screen.Height,
             });
             bot?.Attach(host.World);
+            host.World.Application.Unattended = bot is not null;
             if (options.Bench)
             {
                 DesktopRunner.Frame(host, window, uncapped: true);
@@ -90,7 +97,10 @@ public static class Program
                 Console.WriteLine($"mesh draw calls in the last frame: {renderer.MeshDrawCalls}");
                 return 0;
             }
-            DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false);
+            // The bench (above) measures the window at its standard size; a player gets it back as left.
+            var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World);
+            control.Restore();
+            DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false, control: control);
         }
         return bot is null ? 0 : Report(bot);
     }

@@ -96,6 +96,7 @@ public sealed class Dragger : Behaviour
         mousePos = Input.PointerPosition3;
         isDrag = true;
         obj = grabbed;
+        if (grabbed is not null) World.Audio.Play(Sounds.BottleUp);
     }
 
     private void Carry(Camera cam, Bottle bottle)
@@ -163,6 +164,7 @@ public sealed class Dragger : Behaviour
         line.GameObject.SetActive(false);
         if (obj is null) return;
         Bottle bottle = obj;
+        World.Audio.Play(Sounds.BottleDown);
 
         if (!AimAt(bottle.pullPos!.Position, out RaycastHit hit, out NeedFillPart? part) || part.isFull)
         {

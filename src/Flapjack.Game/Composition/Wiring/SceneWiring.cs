@@ -21,6 +21,7 @@ public static class SceneWiring
         ProgressWiring.Wire(world, content, managers.Transform);
         content.Eat.Root.AddComponent<EattingPancake>();
         DeveloperWiring.Wire(world, content, managers.Transform, cameras);
+        MenuWiring.Wire(world, content, managers.Transform);
         return new GameScene { Content = content, Cameras = cameras };
     }
 }

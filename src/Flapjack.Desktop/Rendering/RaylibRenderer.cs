@@ -1,3 +1,4 @@
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -39,9 +40,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Where screenshots that fail to save are reported.</summary>
     public GameLog? Log { get; set; }
-
-    /// <summary>Mesh draw calls of the last frame (the bench reports them).</summary>
-    public int MeshDrawCalls => scene.MeshDrawCalls;
 
     public void Render(World world)
     {
@@ -156,6 +154,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.Raylib.BeginDrawing();
         Rl.Rlgl.DisableScissorTest();
         Rl.Raylib.ClearBackground(DesktopWindow.BarColor);
+        FrameTap.Recording?.Bind(0, 0, 0, window.Width, window.Height, false);
+        FrameTap.Recording?.ClearTarget(DesktopWindow.BarColor);
     }
 
     public void Dispose()

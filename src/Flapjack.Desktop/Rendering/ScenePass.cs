@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -50,12 +51,8 @@ internal sealed class ScenePass
         this.metaballs = metaballs;
     }
 
-    /// <summary>Draw calls issued for meshes in the last frame, for the bench figures.</summary>
-    public int MeshDrawCalls { get; private set; }
-
     public void BeginFrame(int frameNumber)
     {
-        MeshDrawCalls = 0;
         frame = frameNumber;
     }
 
@@ -80,6 +77,12 @@ internal sealed class ScenePass
 
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        if (FrameTap.Recording is { } recording)
+        {
+            recording.Matrices(view.View, view.Projection);
+            recording.SetLight(new FloorLight(light.Direction, light.Color, light.Ambient, view.Position,
+                shadows.Active ? shadows.Fit.ViewProjection : Matrix4x4.Identity, shadows.Bias));
+        }
         IReadOnlyList<SurfaceProgram> lighted = shaders.Lighted;
         for (int i = 0; i < lighted.Count; i++) SetFrameUniforms(lighted[i], view, light, shadowDistance);
 
@@ -269,16 +272,19 @@ internal sealed class ScenePass
             case DrawStage.Opaque:
                 Rl.Rlgl.DisableColorBlend();
                 Rl.Rlgl.EnableDepthMask();
+                FrameTap.Recording?.SetState(new FloorState(FloorBlend.None, true, true, true));
                 break;
             case DrawStage.Cutout:
                 Rl.Rlgl.EnableColorBlend();
                 Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
                 Rl.Rlgl.EnableDepthMask();
+                FrameTap.Recording?.SetState(new FloorState(FloorBlend.Alpha, true, true, true));
                 break;
             default:
                 Rl.Rlgl.EnableColorBlend();
                 Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
                 Rl.Rlgl.DisableDepthMask();
+                FrameTap.Recording?.SetState(new FloorState(FloorBlend.Alpha, true, false, true));
                 break;
         }
     }
@@ -328,7 +334,8 @@ internal sealed class ScenePass
         bool mirrored = world.GetDeterminant() < 0f;
         Rl.Rlgl.SetCullFace(mirrored ? 1 : 0);
         Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(world));
-        MeshDrawCalls++;
+        FrameTap.Recording?.Mesh(gpu.Handle, world, program == shaders.Unlit ? FloorSurface.Unlit : shadowed ? FloorSurface.LitShadowed : FloorSurface.Lit,
+            Colors.ToRaylib(material.Color), textures.Id(material.MainTexture), shadows.Texture);
     }
 
     /// <summary>All copies of one lit mesh in one call.</summary>
@@ -341,7 +348,7 @@ internal sealed class ScenePass
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.SetCullFace(0);
         group.Draw(gpu, program.Material);
-        MeshDrawCalls++;
+        FrameTap.Recording?.Instanced(gpu.Handle, group.Transforms, FloorSurface.LitShadowed, Colors.ToRaylib(material.Color), textures.Id(material.MainTexture), shadows.Texture);
     }
 
     private static float DefaultGloss(ShaderKind shader) => shader switch
@@ -363,6 +370,7 @@ internal sealed class ScenePass
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
+        FrameTap.Recording?.SetState(new FloorState(FloorBlend.Alpha, true, false, false));
         int mask = camera.CullingMask;
         SurfaceProgram program = shaders.Unlit;
         IReadOnlyList<Outline> outlines = world.Rendering.Outlines;
@@ -379,10 +387,11 @@ internal sealed class ScenePass
             {
                 Matrix4x4 grow = Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateScale(spread, 1f, spread) * Matrix4x4.CreateTranslation(pivot);
                 Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(grow * placed));
+                FrameTap.Recording?.Mesh(gpu.Handle, grow * placed, FloorSurface.Unlit, Colors.ToRaylib(colour.WithAlpha(colour.A * 0.22f)), TextureCache.White, TextureCache.White);
             }
             program.SetSurface(colour, TextureCache.White, TextureCache.White);
             Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(placed));
-            MeshDrawCalls += 1 + GlowSpreads.Length;
+            FrameTap.Recording?.Mesh(gpu.Handle, placed, FloorSurface.Unlit, Colors.ToRaylib(colour), TextureCache.White, TextureCache.White);
         }
     }
 

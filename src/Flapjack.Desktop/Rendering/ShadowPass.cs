@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -98,6 +99,13 @@ internal sealed class ShadowPass : IDisposable
         Rl.Rlgl.DisableColorBlend();
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Fit.View));
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Fit.Projection));
+        if (FrameTap.Recording is { } recording)
+        {
+            recording.Bind(framebuffer, 0, 0, MapSize, MapSize, true, x, y, w, h);
+            recording.ClearTarget(null);
+            recording.Matrices(Fit.View, Fit.Projection);
+            recording.SetState(new FloorState(FloorBlend.None, true, true, false));
+        }
         DrawCasters(meshes, shaders);
         Rl.Rlgl.DisableScissorTest();
         Rl.Rlgl.DisableFramebuffer();
@@ -153,19 +161,26 @@ internal sealed class ShadowPass : IDisposable
     {
         Rl.Material material = shaders.Depth.Material;
         foreach (SkinnedMeshRenderer smr in skinned)
-            if (meshes.Get(smr) is { } gpu) Rl.Raylib.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(smr.Transform.LocalToWorldMatrix));
+            if (meshes.Get(smr) is { } gpu) DrawCaster(gpu, material, smr.Transform.LocalToWorldMatrix);
         foreach (InstanceGroup group in copies.Active)
         {
             if (meshes.Get(group.Mesh) is not { } shared) continue;
             if (group.Count >= InstanceGroups.MinimumCopies)
             {
                 group.Draw(shared, shaders.DepthInstanced.Material);
+                FrameTap.Recording?.Instanced(shared.Handle, group.Transforms, FloorSurface.Depth, default, 0, 0);
                 continue;
             }
             foreach (MeshRenderer member in group.Members)
-                Rl.Raylib.DrawMesh(shared.Handle, material, Matrix4x4.Transpose(member.Transform.LocalToWorldMatrix));
+                DrawCaster(shared, material, member.Transform.LocalToWorldMatrix);
         }
-        foreach (StaticBatch batch in batchCasters) Rl.Raylib.DrawMesh(batch.Gpu!.Handle, material, Matrix4x4.Identity);
+        foreach (StaticBatch batch in batchCasters) DrawCaster(batch.Gpu!, material, Matrix4x4.Identity);
+    }
+
+    private static void DrawCaster(GpuMesh gpu, Rl.Material material, Matrix4x4 world)
+    {
+        Rl.Raylib.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(world));
+        FrameTap.Recording?.Mesh(gpu.Handle, world, FloorSurface.Depth, default, 0, 0);
     }
 
     private static bool Casts(ShaderKind shader) => shader is ShaderKind.Lit or ShaderKind.Unlit or ShaderKind.Liquid;

@@ -20,6 +20,7 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
     public Vector3 oriPos;
     public RaycastHit hitinfo;
     private bool shrinking;
+    private Action? land;
 
     protected override void Start() => speed = FallSpeed;
 
@@ -33,7 +34,8 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
         }
         Transform.Position += new Vector3(0f, -speed * Time.DeltaTime, 0f);
         if (Transform.Position.Y < 0f) ObjectPoolManager.Instance.DeSpawn(GameObject);
-        RayCheck(Land);
+        // One landing step per piece: a method group would make a new delegate every frame.
+        RayCheck(land ??= Land);
     }
 
     /// <summary>Tests the segment travelled since the last test; a hit runs the landing step while the piece is uncounted.</summary>

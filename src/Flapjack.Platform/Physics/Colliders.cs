@@ -33,7 +33,9 @@ public abstract class Collider : Behaviour
         float scale = dir.Length();
         if (scale < 1e-12f) return false;
         var local = new Ray(origin, dir / scale);
-        if (!CastLocal(local, out float localDistance, out Vector3 localNormal)) return false;
+        // A little beyond the reach in local units, so rounding never loses a hit the world test keeps.
+        float reach = float.IsPositiveInfinity(maxDistance) ? maxDistance : maxDistance * scale * 1.001f + 1e-5f;
+        if (!CastLocal(local, reach, out float localDistance, out Vector3 localNormal)) return false;
         Matrix4x4 toWorld = Transform.LocalToWorldMatrix;
         Vector3 point = Vector3.Transform(local.GetPoint(localDistance), toWorld);
         float distance = Vector3.Dot(point - ray.Origin, ray.Direction);
@@ -44,8 +46,8 @@ public abstract class Collider : Behaviour
         return true;
     }
 
-    /// <summary>The cast in local space, for shapes that use <see cref="RaycastLocal"/>.</summary>
-    protected virtual bool CastLocal(Ray localRay, out float distance, out Vector3 normal)
+    /// <summary>The cast in local space within <paramref name="reach"/> (local units), for shapes that use <see cref="RaycastLocal"/>.</summary>
+    protected virtual bool CastLocal(Ray localRay, float reach, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
@@ -62,13 +64,13 @@ public sealed class BoxCollider : Collider
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
 
-    protected override bool CastLocal(Ray local, out float distance, out Vector3 normal)
+    protected override bool CastLocal(Ray local, float reach, out float distance, out Vector3 normal)
     {
         normal = default;
         var box = new Bounds(Center, Size / 2f);
         float? t = box.IntersectRay(local);
         distance = t ?? 0f;
-        if (t is null) return false;
+        if (t is null || t > reach) return false;
         Vector3 p = local.GetPoint(distance) - Center;
         Vector3 half = Size / 2f;
         Vector3 q = new(Ratio(p.X, half.X), Ratio(p.Y, half.Y), Ratio(p.Z, half.Z));
@@ -122,7 +124,7 @@ public sealed class MeshCollider : Collider
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
 
-    protected override bool CastLocal(Ray local, out float distance, out Vector3 normal)
+    protected override bool CastLocal(Ray local, float reach, out float distance, out Vector3 normal)
     {
         distance = float.PositiveInfinity;
         normal = default;
@@ -130,14 +132,15 @@ public sealed class MeshCollider : Collider
         if (mesh is null || mesh.VertexCount == 0) return false;
         Bounds b = mesh.Bounds;
         if (b.Extents == Vector3.Zero) b = Bounds.FromPoints(mesh.Vertices);
-        if (new Bounds(b.Center, b.Extents + new Vector3(1e-4f)).IntersectRay(local) is null) return false;
+        // A short cast that ends before the mesh's box (a falling candy piece above the pancake) tests no triangle.
+        if (!(new Bounds(b.Center, b.Extents + new Vector3(1e-4f)).IntersectRay(local) <= reach)) return false;
         ReadOnlySpan<Vector3> v = mesh.Vertices;
         ReadOnlySpan<int> tri = mesh.Triangles;
         bool found = false;
         for (int i = 0; i + 2 < tri.Length; i += 3)
         {
             Vector3 a = v[tri[i]], bb = v[tri[i + 1]], c = v[tri[i + 2]];
-            if (IntersectTriangle(local, a, bb, c, out float t) && t < distance)
+            if (IntersectTriangle(local, a, bb, c, out float t) && t < distance && t <= reach)
             {
                 distance = t;
                 normal = Mesh.FaceNormal(a, bb, c);

@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FontAtlas bold, medium;
     private readonly InterfacePass ui;
     private readonly List<(string Path, int Scale)> screenshots = new();
+    private byte[] readBack = [];
     private int frame;
     private bool drawing;
 
@@ -104,12 +105,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (source is not null)
         {
-            byte[] pixels = PixelReader.ReadTarget(textures.Target(source), source.Width, source.Height);
+            byte[] pixels = ReadBuffer(source.Width, source.Height);
+            PixelReader.ReadTarget(textures.Target(source), source.Width, source.Height, pixels);
             PixelReader.CopyInto(pixels, source.Width, source.Height, rect, destination, destX, destY);
             return;
         }
         RenderTarget screen = ScreenTarget();
-        byte[] screenPixels = PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height);
+        byte[] screenPixels = ReadBuffer(screen.Width, screen.Height);
+        PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height, screenPixels);
         PixelReader.CopyInto(screenPixels, screen.Width, screen.Height, rect, destination, destX, destY);
         screen.Bind();
     }
@@ -125,7 +128,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void SaveScreenshot(string path, int scale)
     {
         RenderTarget screen = ScreenTarget();
-        byte[] pixels = PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height);
+        byte[] pixels = ReadBuffer(screen.Width, screen.Height);
+        PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height, pixels);
         byte[] enlarged = PixelReader.Enlarge(pixels, screen.Width, screen.Height, scale);
         try
         {
@@ -137,6 +141,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Log?.Error($"could not save the screenshot '{path}': {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The one read-back buffer, cleared, for an image of this size: a screen-sized read is a large
+    /// object, and a new one for every camera cut and photo would drive full collections.
+    /// </summary>
+    private byte[] ReadBuffer(int width, int height)
+    {
+        int length = width * height * 4;
+        if (readBack.Length != length) readBack = new byte[length];
+        else Array.Clear(readBack);
+        return readBack;
     }
 
     /// <summary>The letterbox in GL pixels (from the window's bottom-left).</summary>

@@ -36,7 +36,7 @@ public static class Program
         // The bench measures a level as the bot plays it.
         AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : options.Bench ? Bench.Bot() : null;
         if (!options.Headless) return RunInWindow(options, dataDir, log, bot);
-        var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, Log = log, Input = bot });
+        var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, PaintedTextureFolder = CacheFolder.PaintedTextures(), Log = log, Input = bot });
         bot?.Attach(host.World);
         if (options.Bench)
         {
@@ -90,6 +90,7 @@ public static class Program
             {
                 Seed = options.Seed ?? Environment.TickCount,
                 DataDirectory = dataDir,
+                PaintedTextureFolder = CacheFolder.PaintedTextures(),
                 Log = log,
                 Renderer = renderer,
                 Input = bot ?? (IInputSource)new RaylibInput(window),

@@ -22,7 +22,8 @@ public sealed record ContentHandles(
 /// </summary>
 public static class ContentScene
 {
-    public static ContentHandles Build(World world)
+    /// <param name="paintedTextures">Where painted textures are read from and kept; by default they are painted.</param>
+    public static ContentHandles Build(World world, PaintedTextureCache? paintedTextures = null)
     {
         var materials = new MaterialLibrary();
         Light light = SceneLighting.Build(world);
@@ -40,7 +41,8 @@ public static class ContentScene
         FluidHandles fluid = FluidTemplates.Build(world, materials);
 
         var patterns = new List<PatternHandles>();
-        IReadOnlyList<PatternArt> art = PatternArt.PaintAll(PatternLibrary.All);
+        PaintedTextureCache painted = paintedTextures ?? PaintedTextureCache.None;
+        IReadOnlyList<PatternArt> art = PatternArt.PaintAll(PatternLibrary.All, painted);
         for (int i = 0; i < PatternLibrary.All.Count; i++)
         {
             PatternHandles pattern = PatternFactory.Build(world, PatternLibrary.All[i], null, materials, art[i]);
@@ -49,7 +51,7 @@ public static class ContentScene
             patterns.Add(pattern);
         }
 
-        InterfaceHandles ui = InterfaceLayout.Build(world);
+        InterfaceHandles ui = InterfaceLayout.Build(world, painted);
         return new ContentHandles(materials, light, cafe, cook, eat, customers, bottles, candy, fluid, patterns, ui);
     }
 }

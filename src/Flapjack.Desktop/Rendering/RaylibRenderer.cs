@@ -42,10 +42,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Where screenshots that fail to save are reported.</summary>
     public GameLog? Log { get; set; }
 
+    /// <summary>
+    /// Every camera by depth. Each one's offscreen work (shadow map, liquid field) is done before
+    /// its target is bound, and before the window is first cleared: a software GL draws a target
+    /// in one go only if nothing else is bound in between.
+    /// </summary>
     public void Render(World world)
     {
         frame++;
-        Begin();
         meshes.BeginFrame(frame);
         batcher.BeginFrame(frame);
         scene.BeginFrame(frame);
@@ -66,8 +70,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RenderTarget target = camera.TargetTexture is { } rt
                 ? new RenderTarget(textures.Target(rt).Id, 0, 0, rt.Width, rt.Height, false)
                 : screen;
+            scene.Prepare(world, camera, target, light);
+            if (target.Framebuffer == 0) Begin();
             scene.Draw(world, camera, target, light);
         }
+        Begin();
         Rl.Rlgl.DisableFramebuffer();
     }
 
@@ -168,6 +175,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (drawing) return;
         drawing = true;
         Rl.Raylib.BeginDrawing();
+        // Render-texture cameras may have drawn already: the bars go on the window.
+        Rl.Rlgl.DisableFramebuffer();
         Rl.Rlgl.DisableScissorTest();
         Rl.Raylib.ClearBackground(DesktopWindow.BarColor);
         FrameTap.Recording?.Bind(0, 0, 0, window.Width, window.Height, false);

@@ -6,8 +6,10 @@ using Rl = Raylib_cs;
 namespace Flapjack.Desktop.Rendering;
 
 /// <summary>
-/// Draws one camera's view: shadow map, clear, solid meshes near to far, batter fills, outlines,
-/// blended meshes, sprites and lines far to near, then the batter drops as liquid on top.
+/// Draws one camera's view in two steps. <see cref="Prepare"/> does the offscreen work first (the
+/// shadow map, if a visible surface reads it, and the batter drops summed into the liquid field),
+/// so that <see cref="Draw"/> binds the view's target once: clear, solid meshes near to far,
+/// batter fills, outlines, blended meshes, sprites and lines far to near, the liquid on top.
 /// </summary>
 internal sealed class ScenePass
 {
@@ -56,18 +58,30 @@ internal sealed class ScenePass
         frame = frameNumber;
     }
 
-    public void Draw(World world, Camera camera, RenderTarget target, in SceneLight light)
+    private CameraView view;
+    private float shadowDistance;
+    private bool liquid;
+
+    /// <summary>Gathers the camera's draws and renders what they read from offscreen targets; call <see cref="Draw"/> next.</summary>
+    public void Prepare(World world, Camera camera, RenderTarget target, in SceneLight light)
     {
-        var view = new CameraView(camera, target.Width, target.Height);
+        view = new CameraView(camera, target.Width, target.Height);
         Collect(world, camera, view);
         items.Sort(order);
         preparedStage = null;
 
         // A view without lit surfaces (an interface camera, say) has nothing to shadow.
-        float shadowDistance = HasShadowReceivers() ? world.Quality.ShadowDistance : 0f;
-        shadows.Render(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, meshes, shaders, frame);
+        shadowDistance = HasShadowReceivers() ? world.Quality.ShadowDistance : 0f;
+        shadows.Prepare(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, frame);
         MarkShadowed(view, shadowDistance);
+        if (AnyShadowed()) shadows.Draw(meshes, shaders);
+        else shadows.Skip();
+        liquid = metaballs.Accumulate(view, drops);
+    }
 
+    /// <summary>Draws the prepared view into its target.</summary>
+    public void Draw(World world, Camera camera, RenderTarget target, in SceneLight light)
+    {
         target.Bind();
         switch (camera.ClearFlags)
         {
@@ -106,12 +120,7 @@ internal sealed class ScenePass
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.SetCullFace(1);
         Rl.Rlgl.DisableBackfaceCulling();
-
-        if (metaballs.Accumulate(view, drops))
-        {
-            target.Bind();
-            metaballs.Composite(shaders);
-        }
+        if (liquid) metaballs.Composite(shaders);
         Rl.Rlgl.DisableDepthTest();
         GlFlush.Now();
         camera.TargetTexture?.MarkDrawn();
@@ -136,6 +145,13 @@ internal sealed class ScenePass
             item.Shadowed = nearest < shadowDistance && shadows.MayShade(corners);
             items[i] = item;
         }
+    }
+
+    private bool AnyShadowed()
+    {
+        foreach (DrawItem item in items)
+            if (item.Shadowed) return true;
+        return false;
     }
 
     private bool HasShadowReceivers()

@@ -20,20 +20,18 @@ public static class BenchStages
     };
 
     /// <summary>
-    /// The stage the level is in, or null between stages (a camera cut, the bottles being changed,
-    /// the next customer walking in): those frames belong to no stage.
+    /// The bench's stage for the level's, or null for the stages between them (walking in, camera
+    /// cuts, the bottles and boxes changing places, scooping, the coins flying): those frames are
+    /// left out. Pouring counts only while a bottle is squeezed at full rate.
     /// </summary>
-    public static BenchStage? Of(Platform.World world)
+    public static BenchStage? Of(Platform.World world) => LevelStages.Current() switch
     {
-        CameraCutTo cut = CameraCutTo.instance;
-        if (cut.rawImage.Texture is not null) return null;
-        if (UIManager.instance.SettleCanvas.ActiveInHierarchy) return BenchStage.Settlement;
-        PatternsManager patterns = PatternsManager.instance;
-        if (cut.EatCam.Depth == 1f) return BenchStage.Eating;
-        if (GameTip.instance.isStartHearting && patterns.isMakingOver) return BenchStage.Bake;
-        if (patterns.startCharging) return BenchStage.Candy;
-        if (world.Input.PointerHeld && Dragger.Instance.startPull && MeshDeformerInput.instance.emitter.spawnInterval < 0.06f) return BenchStage.Pouring;
-        if (CustomerManager.instance.isStartTimer && UIManager.instance.StartPlayButton.IsActiveAndEnabled) return BenchStage.Counter;
-        return null;
-    }
+        LevelStage.AtCounter => BenchStage.Counter,
+        LevelStage.Pouring when world.Input.PointerHeld && Dragger.Instance.startPull && MeshDeformerInput.instance.emitter.spawnInterval < 0.06f => BenchStage.Pouring,
+        LevelStage.Sprinkling => BenchStage.Candy,
+        LevelStage.Baking => BenchStage.Bake,
+        LevelStage.Eating => BenchStage.Eating,
+        LevelStage.Settlement => BenchStage.Settlement,
+        _ => null,
+    };
 }

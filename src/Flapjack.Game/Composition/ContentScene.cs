@@ -25,7 +25,8 @@ public static class ContentScene
     /// <param name="paintedTextures">Where painted textures are read from and kept; by default they are painted.</param>
     public static ContentHandles Build(World world, PaintedTextureCache? paintedTextures = null)
     {
-        var materials = new MaterialLibrary();
+        PaintedTextureCache painted = paintedTextures ?? PaintedTextureCache.None;
+        var materials = new MaterialLibrary(painted);
         Light light = SceneLighting.Build(world);
         CafeSetHandles cafe = CafeSet.Build(world, materials, light);
         CookSetHandles cook = CookSet.Build(world, materials, light);
@@ -41,7 +42,6 @@ public static class ContentScene
         FluidHandles fluid = FluidTemplates.Build(world, materials);
 
         var patterns = new List<PatternHandles>();
-        PaintedTextureCache painted = paintedTextures ?? PaintedTextureCache.None;
         IReadOnlyList<PatternArt> art = PatternArt.PaintAll(PatternLibrary.All, painted);
         for (int i = 0; i < PatternLibrary.All.Count; i++)
         {

@@ -49,6 +49,8 @@ public sealed class PaintedTextureCache
         string? path = PathOf(name);
         if (path is not null && TryRead(path, name) is { } kept) return kept;
         Texture2D painted = paint();
+        // Named the same whether painted or read back.
+        painted.Name = name;
         if (path is not null) TryWrite(path, painted);
         return painted;
     }

@@ -40,8 +40,8 @@ public static class Program
         bot?.Attach(host.World);
         if (options.Bench)
         {
-            host.Step(1f / 60f);
-            return RunBench(host, bot!, () => host.Step(1f / 60f), null, SinceStart());
+            host.Step(Bench.StepSeconds);
+            return RunBench(host, bot!, () => host.Step(Bench.StepSeconds), null, SinceStart());
         }
         int frames = options.Frames ?? (bot is null ? 600 : int.MaxValue);
         for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) host.Step(1f / 60f);
@@ -100,11 +100,11 @@ public static class Program
             bot?.Attach(host.World);
             if (options.Bench)
             {
-                DesktopRunner.Frame(host, window, uncapped: true);
+                DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds);
                 double first = SinceStart();
                 Console.WriteLine($"window={window.Screen.Width}x{window.Screen.Height}");
                 using var floor = new FloorFrames();
-                return RunBench(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true), floor, first);
+                return RunBench(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds), floor, first);
             }
             DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false);
         }

@@ -22,6 +22,9 @@ public interface IFloorFrames
 /// </summary>
 public static class Bench
 {
+    /// <summary>Game time per frame: the same frames every run, whatever each one costs.</summary>
+    public const float StepSeconds = 1f / 60f;
+
     /// <summary>Game frames, then floor frames, per block.</summary>
     public const int BlockFrames = 10;
 

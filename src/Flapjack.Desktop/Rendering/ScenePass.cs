@@ -16,9 +16,6 @@ internal sealed class ScenePass
     /// <summary>How far outlines float above the surface they ring, in world units.</summary>
     public const float OutlineLift = 0.003f;
 
-    /// <summary>Draws sent before the GL is told to start on them, so a software GL draws while the rest is sent.</summary>
-    public const int FlushEveryDraws = 12;
-
     private readonly ShaderSet shaders;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
@@ -102,8 +99,8 @@ internal sealed class ScenePass
 
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableBackfaceCulling();
+        // No flush between draws: measured side by side, a software GL draws a view faster in one go.
         bool outlinesDrawn = false;
-        int drawn = 0;
         foreach (DrawItem item in items)
         {
             if (item.Key.Stage == DrawStage.Transparent && !outlinesDrawn)
@@ -113,7 +110,6 @@ internal sealed class ScenePass
             }
             PrepareStage(item.Key.Stage);
             DrawItemNow(item, view);
-            if (++drawn % FlushEveryDraws == 0) GlFlush.Now();
         }
         if (!outlinesDrawn) DrawOutlines(world, camera, view);
         Immediate.Flush();

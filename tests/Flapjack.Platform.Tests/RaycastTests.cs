@@ -156,6 +156,23 @@ public class RaycastTests
         if (hits) Assert.Same(thing.Transform, hit.Transform);
     }
 
+    [Theory]
+    [InlineData(1.9f, true)]
+    [InlineData(-1.9f, true)]
+    [InlineData(2.1f, false)]
+    public void A_box_stretched_by_a_turned_parent_is_hit_all_along_its_stretch(float y, bool hits)
+    {
+        // The parent stretches x four times, then turns it onto y: the unit box spans y −2 … 2 at z 10.
+        Transform parent = world.CreateObject("Parent").Transform;
+        parent.Position = new Vector3(0, 0, 10);
+        parent.EulerAngles = new Vector3(0, 0, 90);
+        parent.LocalScale = new Vector3(4, 1, 1);
+        world.CreateObject("Box", parent).AddComponent<BoxCollider>();
+
+        Assert.Equal(hits, world.Physics.Raycast(new Vector3(0, y, 0), Vector3.UnitZ, out RaycastHit hit, 20f));
+        if (hits) Near.Equal(9.5f, hit.Distance);
+    }
+
     [Fact]
     public void The_nearest_hit_wins_whatever_order_colliders_came_in()
     {

@@ -42,6 +42,12 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
     public void RayCheck(Action? callback)
     {
         Vector3 now = Transform.Position;
+        // A counted piece rides on the pancake (into the customer's hands too): no hit could do anything.
+        if (isUsed)
+        {
+            oriPos = now;
+            return;
+        }
         float d = Vector3.Distance(oriPos, now);
         bool hit = Physics.Raycast(oriPos, now - oriPos, out hitinfo, d);
         if (hit && callback is not null && !isUsed) callback();

@@ -27,6 +27,10 @@ public abstract class Collider : Behaviour
     protected bool RaycastLocal(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
+        // Most casts (a falling candy piece's short step, say) pass far from most colliders: a
+        // sphere test in the world turns them away before any work in local space.
+        if (LocalSphere(out Vector3 localCentre, out float localRadius) && !MayReach(ray, maxDistance, Transform.LocalToWorldMatrix, localCentre, localRadius))
+            return false;
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
         Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
         Vector3 dir = Vector3.TransformNormal(ray.Direction, toLocal);
@@ -46,6 +50,31 @@ public abstract class Collider : Behaviour
         return true;
     }
 
+    /// <summary>A sphere in local space around everything the cast can hit; false when there is none to test against.</summary>
+    protected virtual bool LocalSphere(out Vector3 centre, out float radius)
+    {
+        centre = default;
+        radius = 0f;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the ray, within its length, comes near enough a local sphere placed by the matrix.
+    /// The world radius is bounded by the matrix's whole size (its Frobenius norm), so turned,
+    /// scaled and skewed placements never make the test too tight.
+    /// </summary>
+    private static bool MayReach(Ray ray, float maxDistance, in Matrix4x4 toWorld, Vector3 localCentre, float localRadius)
+    {
+        Vector3 centre = Vector3.Transform(localCentre, toWorld);
+        float size = MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12 + toWorld.M13 * toWorld.M13
+            + toWorld.M21 * toWorld.M21 + toWorld.M22 * toWorld.M22 + toWorld.M23 * toWorld.M23
+            + toWorld.M31 * toWorld.M31 + toWorld.M32 * toWorld.M32 + toWorld.M33 * toWorld.M33);
+        float radius = localRadius * size * 1.001f + 1e-4f;
+        Vector3 toCentre = centre - ray.Origin;
+        float along = Math.Clamp(Vector3.Dot(toCentre, ray.Direction), 0f, maxDistance);
+        return Vector3.DistanceSquared(ray.Origin + ray.Direction * along, centre) <= radius * radius;
+    }
+
     /// <summary>The cast in local space within <paramref name="reach"/> (local units), for shapes that use <see cref="RaycastLocal"/>.</summary>
     protected virtual bool CastLocal(Ray localRay, float reach, out float distance, out Vector3 normal)
     {
@@ -63,6 +92,13 @@ public sealed class BoxCollider : Collider
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
+
+    protected override bool LocalSphere(out Vector3 centre, out float radius)
+    {
+        centre = Center;
+        radius = (Size / 2f).Length();
+        return true;
+    }
 
     protected override bool CastLocal(Ray local, float reach, out float distance, out Vector3 normal)
     {
@@ -123,6 +159,16 @@ public sealed class MeshCollider : Collider
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
+
+    protected override bool LocalSphere(out Vector3 centre, out float radius)
+    {
+        centre = default;
+        radius = 0f;
+        if (sharedMesh is not { VertexCount: > 0 } mesh || mesh.Bounds.Extents == Vector3.Zero) return false;
+        centre = mesh.Bounds.Center;
+        radius = mesh.Bounds.Extents.Length();
+        return true;
+    }
 
     protected override bool CastLocal(Ray local, float reach, out float distance, out Vector3 normal)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -49,6 +50,12 @@ internal sealed unsafe class MetaballPass : IDisposable
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Custom);
+        if (FrameTap.Recording is { } recording)
+        {
+            recording.Bind(framebuffer, 0, 0, fieldWidth, fieldHeight, false);
+            recording.ClearTarget(new Rl.Color(0, 0, 0, 0));
+            recording.SetState(new FloorState(FloorBlend.Additive, false, false, false));
+        }
         Immediate.SetMatrices(view.View, view.Projection);
         coveredMin = new Vector2(float.MaxValue);
         coveredMax = new Vector2(float.MinValue);
@@ -167,9 +174,16 @@ internal sealed unsafe class MetaballPass : IDisposable
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Immediate.SetMatrices(Matrix4x4.Identity, CameraView.Orthographic(0.5f, 0.5f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f));
         Rl.Raylib.BeginShaderMode(program.Shader);
-        Immediate.Quad(fieldTexture, new Rl.Color(255, 255, 255, 255),
-            new Vector3(min.X, min.Y, 0), min, new Vector3(max.X, min.Y, 0), new Vector2(max.X, min.Y),
-            new Vector3(max.X, max.Y, 0), max, new Vector3(min.X, max.Y, 0), new Vector2(min.X, max.Y));
+        var white = new Rl.Color(255, 255, 255, 255);
+        FloorVertex a = new(new Vector3(min.X, min.Y, 0), min), b = new(new Vector3(max.X, min.Y, 0), new Vector2(max.X, min.Y));
+        FloorVertex c = new(new Vector3(max.X, max.Y, 0), max), d = new(new Vector3(min.X, max.Y, 0), new Vector2(min.X, max.Y));
+        // Recorded as the threshold step it is, not as a plain quad.
+        FrameRecording? recording = FrameTap.Recording;
+        FrameTap.Recording = null;
+        Immediate.Quad(fieldTexture, white, a.Position, a.Uv, b.Position, b.Uv, c.Position, c.Uv, d.Position, d.Uv);
+        FrameTap.Recording = recording;
+        recording?.SetState(FloorState.Flat);
+        recording?.Quad(fieldTexture, white, a, b, c, d, threshold: true);
         Immediate.Flush();
         Rl.Raylib.EndShaderMode();
     }

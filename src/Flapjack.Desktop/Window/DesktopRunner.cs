@@ -34,12 +34,16 @@ public static class DesktopRunner
         return stats;
     }
 
-    /// <summary>One frame: follow the window's size, step the game (which draws and presents).</summary>
-    public static void Frame(GameHost host, DesktopWindow window, bool uncapped)
+    /// <summary>
+    /// One frame: follow the window's size, step the game (which draws and presents) by the time
+    /// the last frame took, or by <paramref name="fixedStep"/> seconds (the bench plays the same
+    /// frames however busy the machine is).
+    /// </summary>
+    public static void Frame(GameHost host, DesktopWindow window, bool uncapped, float? fixedStep = null)
     {
         window.Refresh();
         host.World.Screen.Resize(window.Screen.Width, window.Screen.Height);
         window.ApplyFrameRate(uncapped ? 0 : host.World.Application.TargetFrameRate);
-        host.Step(window.FrameTime);
+        host.Step(fixedStep ?? window.FrameTime);
     }
 }

@@ -20,6 +20,9 @@ public sealed record GameHostOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>Where painted textures are kept between runs (the user's cache folder); null paints them every time.</summary>
+    public string? PaintedTextureFolder { get; init; }
+
     /// <summary>Tests set this so a failing component fails the test instead of being logged.</summary>
     public bool RethrowComponentExceptions { get; init; }
 }
@@ -60,7 +63,7 @@ public sealed class GameHost
             ScreenHeight = options.ScreenHeight,
             RethrowComponentExceptions = options.RethrowComponentExceptions,
         });
-        GameScene scene = SceneBuilder.Build(world);
+        GameScene scene = SceneBuilder.Build(world, new PaintedTextureCache(options.PaintedTextureFolder));
         foreach (SoundClip clip in effects.Result) world.Audio.Add(clip);
         world.Begin();
         return new GameHost(world, scene);

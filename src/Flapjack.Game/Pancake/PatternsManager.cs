@@ -36,17 +36,9 @@ public sealed class PatternsManager : Behaviour
     public float timer;
     public float h;
 
-    private Func<float>? readHeat;
-    private Action<float>? writeHeat;
-
     public static PatternsManager instance => Singleton.Get<PatternsManager>();
 
-    protected override void Awake()
-    {
-        Singleton.Register(this);
-        readHeat = () => h;
-        writeHeat = value => h = value;
-    }
+    protected override void Awake() => Singleton.Register(this);
 
     protected override void Start()
     {
@@ -59,7 +51,7 @@ public sealed class PatternsManager : Behaviour
         if (!isMakingOver || isSpuding || !startCooking || !GameTip.instance.isStartHearting) return;
         timer += Time.DeltaTime;
         World.Audio.Sustain(Sounds.Sizzle, 1f);
-        Tweens.To(readHeat!, writeHeat!, MaxHeat, HeatSeconds, this);
+        h = HeatAfter(h, Time.DeltaTime);
         currentPattern!.perPattern.SetBlendShapeWeight(currentPattern.BakeBlendShape, h * 100f);
         Pan.Material.Color = Color.FromHsv(0f, h, 1f);
 
@@ -78,6 +70,14 @@ public sealed class PatternsManager : Behaviour
             shovelAnim.SetTrigger("spud02");
         }
     }
+
+    /// <summary>
+    /// The heat a frame later: each frame it goes the share of the way to the full heat that an
+    /// out-quadratic ease covers in its first frame of the heating time, so the pan warms quickly
+    /// at first and settles gently, at any frame rate, without a new tween every frame.
+    /// </summary>
+    public static float HeatAfter(float heat, float deltaSeconds) =>
+        heat + (MaxHeat - heat) * Easing.Evaluate(Ease.OutQuad, deltaSeconds / HeatSeconds);
 
     /// <summary>The flip: a half turn while the pancake hops up and lands again.</summary>
     public void PatternFlip()

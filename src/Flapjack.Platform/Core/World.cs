@@ -121,6 +121,7 @@ public sealed class World
             default:
                 target.IsDestroyed = true;
                 Renderer.Release(target);
+                if (target is Texture2D image) image.ReleasePixels();
                 break;
         }
     }

@@ -86,6 +86,7 @@ public sealed class PatternsManager : Behaviour
         World.Audio.Play(Sounds.Whoosh);
         Tweens.Rotate(t, new Vector3(0f, 0f, -180f), 0.6f);
         Tweens.MoveY(t, t.Position.Y + 0.3f, 0.3f).OnComplete(() => Tweens.MoveY(t, t.Position.Y - 0.3f, 0.3f));
+        PancakeSquash.Flip(Tweens, currentPattern.perPattern.Transform);
     }
 
     /// <summary>The scoop: the pancake spins up, the plate slides under it, it lands, and the view cuts to the customer.</summary>
@@ -101,6 +102,7 @@ public sealed class PatternsManager : Behaviour
             Tweens.MoveY(t, 1.38f, 0.5f).OnComplete(() =>
             {
                 World.Audio.Play(Sounds.PlateClink);
+                PancakeSquash.Land(Tweens, currentPattern!.perPattern.Transform);
                 World.Quality.ShadowDistance = EatingShadowDistance;
                 isMakingOver = false;
                 CameraCutTo cut = CameraCutTo.instance;

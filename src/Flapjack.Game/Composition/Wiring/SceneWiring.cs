@@ -16,6 +16,7 @@ public static class SceneWiring
         LevelWiring.Wire(world, content, managers.Transform, cameras);
         PancakeWiring.Wire(world, content, managers.Transform);
         ToolWiring.Wire(world, content, managers.Transform);
+        FeedbackWiring.Wire(world, content, managers.Transform);
         CustomerWiring.Wire(world, content);
         InterfaceWiring.Wire(world, content, managers.Transform);
         ProgressWiring.Wire(world, content, managers.Transform);

@@ -39,7 +39,7 @@ public static class BottleFactory
     /// <summary>Height of the outline bottle's stand: the nozzle hangs high enough over the worktop for its drips to be seen falling.</summary>
     public const float StandHeight = 0.34f;
 
-    /// <summary>Home spots right of the pan on the counter; two bottles share each, two show at a time.</summary>
+    /// <summary>Home spots right of the pan on the counter; three bottles share each, and a design pours one batter of each spot.</summary>
     public static readonly Vector3 FrontSpot = new(8.3f, 1.0f, -31.25f);
     public static readonly Vector3 BackSpot = new(8.3f, 1.0f, -30.9f);
     public static readonly Vector3 OutlineSpot = new(8.43f, 1.0f, -30.55f);
@@ -50,6 +50,8 @@ public static class BottleFactory
         (BatterColors.Black, FrontSpot, Palette.Mint),
         (BatterColors.Orange, FrontSpot, Palette.Butter),
         (BatterColors.MilkyWhite, BackSpot, Palette.Blush),
+        (BatterColors.Pink, FrontSpot, Palette.Mint),
+        (BatterColors.Green, BackSpot, Palette.Butter),
     ];
 
     public static BottleSetHandles Build(World world, MaterialLibrary materials)

@@ -87,8 +87,10 @@ public class PatternTests
 
         Assert.Equal(3, p.PerPattern.BlendShapeCount);
         Assert.Same(p.PerPattern.Transform, p.FillPartParent.Parent);
-        Assert.False(p.LackPattern.ActiveSelf);
-        Assert.Same(p.Root.Transform, p.LackPattern.Transform.Parent);
+        // The bitten body is the same build with the bite out, so baking's blend shapes carry over.
+        Assert.Equal(p.Bite.WholeBody.VertexCount, p.Bite.BittenBody.VertexCount);
+        Assert.Equal(3, p.Bite.BittenBody.BlendShapes.Count);
+        Assert.Same(p.Bite.WholeStrokes, p.Bite.Strokes.SharedMesh);
         Assert.Equal("pattern", p.PerPattern.GameObject.Tag);
         Assert.NotNull(p.PerPattern.GetComponent<MeshCollider>());
         Assert.All(p.CandySlots, slot => Assert.Same(p.PerPattern.Transform, slot.Transform.Parent));

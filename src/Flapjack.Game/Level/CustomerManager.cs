@@ -82,6 +82,7 @@ public sealed class CustomerManager : Behaviour
         // A walk still under way (the next-customer key mid-walk) would fight the new one.
         Tweens.Kill(Transform);
         Tweens.Move(Transform, BuyPoint.Position, WalkInSeconds).OnComplete(Arrive);
+        World.Audio.Play(Sounds.CustomerChime);
     }
 
     public void FillPeopleList()
@@ -121,5 +122,6 @@ public sealed class CustomerManager : Behaviour
         isStartTimer = true;
         UIManager.instance.StartPlayButton.GameObject.SetActive(true);
         eatImage.Transform.Parent!.GameObject.SetActive(true);
+        World.Audio.Play(Sounds.BubblePop);
     }
 }

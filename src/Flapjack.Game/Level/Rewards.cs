@@ -53,6 +53,7 @@ public sealed class Rewards : Behaviour
         ui.MoneyCount += coin;
         ui.ShowMoney();
         World.Prefs.SetFloat(StoredKeys.Money, ui.MoneyCount);
+        World.Audio.PlayVaried(Sounds.CoinClink, 0.08f);
     }
 
     /// <summary>The collect button: 100 coins fly into the counter; after the last, the next level begins.</summary>
@@ -66,6 +67,7 @@ public sealed class Rewards : Behaviour
     private void OnLastCoin()
     {
         LevelManager.instance.NextLevel();
+        World.Audio.Play(Sounds.Fanfare);
         CameraCutTo cut = CameraCutTo.instance;
         cut.CutTo(cut.EatCam, World.Rendering.MainCamera!, cut.rawImage, LevelReset.Run);
     }
@@ -129,6 +131,7 @@ public sealed class Rewards : Behaviour
         {
             lightStars[0].SetActive(true);
             EPIC[0].SetActive(true);
+            World.Audio.Play(Sounds.StarPop);
         }
     }
 
@@ -137,5 +140,7 @@ public sealed class Rewards : Behaviour
         star.Transform.LocalScale = Vector3.Zero;
         star.SetActive(true);
         Tweens.Scale(star.Transform, Vector3.One, 0.3f).SetEase(Ease.OutBack);
+        // Each star a major third above the one before.
+        World.Audio.Play(Sounds.StarPop, 1f, MathF.Pow(2f, 4 * Array.IndexOf(lightStars, star) / 12f));
     }
 }

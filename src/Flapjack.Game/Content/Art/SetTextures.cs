@@ -6,6 +6,24 @@ namespace Flapjack.Game.Content;
 /// <summary>Painted surfaces of the sets: tiles, planks, the menu board, the window's sky, a picture.</summary>
 public static class SetTextures
 {
+    /// <summary>
+    /// A pan's dark non-stick inside, down its profile from the rim (top rows) to the middle: a
+    /// lighter wall, then the cooking floor with faint turned rings. The heat tints it red.
+    /// </summary>
+    public static Texture2D NonStick(int height = 128)
+    {
+        var painter = new SdfPainter(8, height);
+        Color wall = new(0.5f, 0.47f, 0.5f), floor = new(0.3f, 0.28f, 0.31f);
+        painter.Draw(_ => -1f, p =>
+        {
+            float v = p.Y / height;
+            Color c = Color.Lerp(wall, floor, Mathx.Clamp01((v - 0.08f) / 0.14f));
+            float ring = 0.5f + 0.5f * MathF.Cos(v * 140f);
+            return Color.Lerp(c, Color.White, 0.022f * ring * ring);
+        });
+        return painter.ToTexture("pan non-stick");
+    }
+
     /// <summary>Soft glazed tiles in rows, each a little different, with cream grout.</summary>
     public static Texture2D Tiles(int columns, int rows, Color a, Color b, int tilePixels = 40)
     {

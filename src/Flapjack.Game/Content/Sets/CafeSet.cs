@@ -44,8 +44,8 @@ public static class CafeSet
     private static void Room(SceneryBatch batch)
     {
         MaterialLibrary m = batch.Materials;
-        batch.Add(m.Textured("cafe floor", SetTextures.Planks(Palette.WoodLight, 10)), MeshBuilder.Floor(new Vector2(8f, 8f)), new Vector3(0f, 0f, 1.2f));
-        batch.Add(m.Textured("cafe wallpaper", SetTextures.Wallpaper(new Color(1f, 0.89f, 0.8f), new Color(1f, 0.85f, 0.76f), Palette.WarmWhite)),
+        batch.Add(m.Painted("cafe floor", () => SetTextures.Planks(Palette.WoodLight, 10)), MeshBuilder.Floor(new Vector2(8f, 8f)), new Vector3(0f, 0f, 1.2f));
+        batch.Add(m.Painted("cafe wallpaper", () => SetTextures.Wallpaper(new Color(1f, 0.89f, 0.8f), new Color(1f, 0.85f, 0.76f), Palette.WarmWhite)),
             MeshBuilder.Quad(new Vector2(8f, 4.5f)), new Vector3(0f, 2.25f, BackWall));
         batch.Add(m.Lit("cafe wainscot", Palette.Mint), MeshBuilder.RoundedBox(new Vector3(8f, 1.1f, 0.06f), 0.02f, 1), new Vector3(0f, 0.55f, BackWall - 0.03f));
         batch.Add(m.Lit("cafe trim", Palette.WarmWhite), MeshBuilder.RoundedBox(new Vector3(8f, 0.06f, 0.1f), 0.025f, 2), new Vector3(0f, 1.12f, BackWall - 0.05f));
@@ -142,7 +142,7 @@ public static class CafeSet
     {
         MaterialLibrary m = batch.Materials;
         batch.Add(m.Lit("menu frame", Palette.WoodDark), MeshBuilder.RoundedBox(new Vector3(1.06f, 0.68f, 0.04f), 0.03f, 2), new Vector3(0f, 2.55f, BackWall - 0.02f));
-        batch.Add(m.Textured("menu board", SetTextures.MenuBoard()), MeshBuilder.Quad(new Vector2(1.0f, 0.62f)), new Vector3(0f, 2.55f, BackWall - 0.045f));
+        batch.Add(m.Painted("menu board", () => SetTextures.MenuBoard()), MeshBuilder.Quad(new Vector2(1.0f, 0.62f)), new Vector3(0f, 2.55f, BackWall - 0.045f));
         foreach (float side in (float[])[-1f, 1f])
         {
             var shelf = new Vector3(side * 0.95f, 1.75f, BackWall - 0.11f);

@@ -23,6 +23,12 @@ public static class CandyFactory
     /// <summary>Candy kinds the shop sells: their jars stand hidden beside the others until bought.</summary>
     public const string Moons = "moons", Pearls = "pearls";
 
+    /// <summary>
+    /// Shed pieces are made this much larger than those heaped in the jars: shed at 0.4 scale they
+    /// come out about 7–10 pixels across in the close-up, big enough to watch land.
+    /// </summary>
+    public const float ShedPieceGrowth = 3.4f;
+
     private sealed record Candy(string Name, string Path, Color Color, Color Lid, float Z, Func<MeshBuilder> Piece, bool ForSale = false);
 
     private static readonly Candy[] Candies =
@@ -86,8 +92,10 @@ public static class CandyFactory
     private static GameObject PieceTemplate(World world, Candy candy, MaterialLibrary materials)
     {
         GameObject template = world.Resources.CreateTemplate(candy.Path);
-        template.AddComponent<MeshFilter>().SharedMesh = candy.Piece().ToMesh(candy.Path);
-        template.AddComponent<MeshRenderer>().SharedMaterial = materials.Lit($"candy {candy.Name}", candy.Color);
+        template.AddComponent<MeshFilter>().SharedMesh = candy.Piece().Transform(Matrix4x4.CreateScale(ShedPieceGrowth)).ToMesh(candy.Path);
+        MeshRenderer look = template.AddComponent<MeshRenderer>();
+        look.SharedMaterial = materials.Lit($"candy {candy.Name}", candy.Color);
+        look.CastShadows = true;
         return template;
     }
 

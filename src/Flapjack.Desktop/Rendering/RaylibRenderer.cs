@@ -1,3 +1,4 @@
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -21,7 +22,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FontAtlas bold, medium;
     private readonly InterfacePass ui;
     private readonly EdgeSmoothing smoothing = new();
+    private readonly ImageStepPass imageSteps;
+    private RenderTexture? picture;
     private readonly List<(string Path, int Scale)> screenshots = new();
+    private byte[] readBack = [];
     private int frame;
     private bool drawing;
 
@@ -36,18 +40,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"));
         medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"));
         ui = new InterfacePass(textures, bold, medium);
+        imageSteps = new ImageStepPass(shaders, textures);
     }
 
     /// <summary>Where screenshots that fail to save are reported.</summary>
     public GameLog? Log { get; set; }
 
-    /// <summary>Mesh draw calls of the last frame (the bench reports them).</summary>
-    public int MeshDrawCalls => scene.MeshDrawCalls;
-
+    /// <summary>
+    /// Every camera by depth. Each one's offscreen work (shadow map, liquid field) is done before
+    /// its target is bound, and before the window is first cleared: a software GL draws a target
+    /// in one go only if nothing else is bound in between.
+    /// </summary>
     public void Render(World world)
     {
         frame++;
-        Begin();
         meshes.BeginFrame(frame);
         batcher.BeginFrame(frame);
         scene.BeginFrame(frame);
@@ -67,14 +73,39 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Camera camera = cameras[i];
             if (camera.TargetTexture is null && i < firstVisible) continue;
+            if (camera.TargetTexture is null && world.ImageEffects.Has(camera))
+            {
+                DrawThroughEffects(world, camera, screen, light);
+                screenDrawn = true;
+                continue;
+            }
             RenderTarget target = camera.TargetTexture is { } rt
                 ? new RenderTarget(textures.Target(rt).Id, 0, 0, rt.Width, rt.Height, false)
                 : screen;
+            scene.Prepare(world, camera, target, light);
+            if (target.Framebuffer == 0) Begin();
             scene.Draw(world, camera, target, light);
             screenDrawn |= camera.TargetTexture is null;
         }
+        Begin();
         if (screenDrawn) smoothing.Resolve(letterbox);
         Rl.Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>A screen camera with image effects draws into a picture of the screen's size, which its effects then carry onto the screen.</summary>
+    private void DrawThroughEffects(World world, Camera camera, RenderTarget screen, in SceneLight light)
+    {
+        if (picture is null || picture.Width != screen.Width || picture.Height != screen.Height)
+        {
+            if (picture is not null) textures.Release(picture);
+            picture = new RenderTexture(screen.Width, screen.Height, 24, "camera picture");
+        }
+        var into = new RenderTarget(textures.Target(picture).Id, 0, 0, picture.Width, picture.Height, false);
+        scene.Prepare(world, camera, into, light);
+        scene.Draw(world, camera, into, light);
+        world.ImageEffects.Run(camera, picture, null);
+        Begin();
+        imageSteps.Carry(world.ImageEffects.Steps, screen);
     }
 
     /// <summary>
@@ -111,12 +142,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (source is not null)
         {
-            byte[] pixels = PixelReader.ReadTarget(textures.Target(source), source.Width, source.Height);
+            byte[] pixels = ReadBuffer(source.Width, source.Height);
+            PixelReader.ReadTarget(textures.Target(source), source.Width, source.Height, pixels);
             PixelReader.CopyInto(pixels, source.Width, source.Height, rect, destination, destX, destY);
             return;
         }
         RenderTarget screen = ScreenTarget();
-        byte[] screenPixels = PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height);
+        byte[] screenPixels = ReadBuffer(screen.Width, screen.Height);
+        PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height, screenPixels);
         PixelReader.CopyInto(screenPixels, screen.Width, screen.Height, rect, destination, destX, destY);
         screen.Bind();
     }
@@ -132,7 +165,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void SaveScreenshot(string path, int scale)
     {
         RenderTarget screen = ScreenTarget();
-        byte[] pixels = PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height);
+        byte[] pixels = ReadBuffer(screen.Width, screen.Height);
+        PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height, pixels);
         byte[] enlarged = PixelReader.Enlarge(pixels, screen.Width, screen.Height, scale);
         try
         {
@@ -144,6 +178,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Log?.Error($"could not save the screenshot '{path}': {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The one read-back buffer, cleared, for an image of this size: a screen-sized read is a large
+    /// object, and a new one for every camera cut and photo would drive full collections.
+    /// </summary>
+    private byte[] ReadBuffer(int width, int height)
+    {
+        int length = width * height * 4;
+        if (readBack.Length != length) readBack = new byte[length];
+        else Array.Clear(readBack);
+        return readBack;
     }
 
     /// <summary>The letterbox in GL pixels (from the window's bottom-left).</summary>
@@ -159,8 +205,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (drawing) return;
         drawing = true;
         Rl.Raylib.BeginDrawing();
+        // Render-texture cameras may have drawn already: the bars go on the window.
+        Rl.Rlgl.DisableFramebuffer();
         Rl.Rlgl.DisableScissorTest();
         Rl.Raylib.ClearBackground(DesktopWindow.BarColor);
+        FrameTap.Recording?.Bind(0, 0, 0, window.Width, window.Height, false);
+        FrameTap.Recording?.ClearTarget(DesktopWindow.BarColor);
     }
 
     public void Dispose()

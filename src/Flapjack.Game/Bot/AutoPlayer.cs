@@ -34,6 +34,9 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Frames the bot lets the customer wait at the counter before it presses start.</summary>
     public int CounterPauseFrames { get; init; }
 
+    /// <summary>Frames the bot lets each hint show before it does what the hint asks: the first grab, the first squeeze, the first candy box.</summary>
+    public int HintPauseFrames { get; init; }
+
     /// <summary>Frames the bot looks at the settlement before it collects.</summary>
     public int SettlementPauseFrames { get; init; } = 90;
 
@@ -48,7 +51,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Why the bot stopped early, or null.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>A line when a pattern is poured, and one when its level is done.</summary>
+    /// <summary>A line when a pattern is poured, one when its level is done, and one when that opened a new design.</summary>
     public IReadOnlyList<string> Reports => reports;
 
     public void Attach(World playing)
@@ -78,6 +81,7 @@ public sealed class AutoPlayer : IInputSource
         foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.Pouring, "cooking to start"))
             yield return step;
 
+        for (int f = 0; f < HintPauseFrames; f++) yield return null;
         Pattern pattern = PatternsManager.instance.currentPattern!;
         foreach (NeedFillPart part in pattern.needFillParts)
         {
@@ -98,6 +102,7 @@ public sealed class AutoPlayer : IInputSource
 
         foreach (object? step in Click(GameTip.instance.ContinueButton.Transform)) yield return step;
         foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.Sprinkling, "the candy boxes")) yield return step;
+        for (int f = 0; f < HintPauseFrames; f++) yield return null;
         foreach (object? step in Sprinkle()) yield return step;
         foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.ReadyToBake && GameTip.instance.HeartingButton.GameObject.ActiveInHierarchy, "the heat button")) yield return step;
         foreach (object? step in Click(GameTip.instance.HeartingButton.Transform)) yield return step;
@@ -108,10 +113,12 @@ public sealed class AutoPlayer : IInputSource
         for (int f = 0; f < SettlementPauseFrames; f++) yield return null;
         int stars = rewards.lightStars.Count(s => s.ActiveSelf);
         int level = LevelManager.instance.level;
+        int unlocked = NewDesignNotice.instance?.shownPattern ?? -1;
         foreach (object? step in Click(UIManager.instance.SettleCanvas.Transform.Find(CollectButtonName) ?? rewards.midleObj)) yield return step;
         foreach (object? step in WaitFor(() => LevelManager.instance.level == level + 1 && LevelStages.Current() == LevelStage.WalkingIn, "the next customer")) yield return step;
         reports.Add(string.Create(CultureInfo.InvariantCulture,
             $"level={level} score={score:0.##} stars={stars} coins={UIManager.instance.MoneyCount:0}"));
+        if (unlocked >= 0) reports.Add(string.Create(CultureInfo.InvariantCulture, $"unlocked level={level + 1} pattern={unlocked}"));
     }
 
     /// <summary>Carries a candy box over the pancake and holds it there until enough candy has landed.</summary>
@@ -170,6 +177,8 @@ public sealed class AutoPlayer : IInputSource
             yield break;
         }
 
+        if (GameTip.instance.pressFinger.GameObject.ActiveInHierarchy)
+            for (int f = 0; f < HintPauseFrames; f++) yield return null;
         hand.PressPointer();
         foreach (object? step in WaitFor(() => !Dragger.Instance.startPull, "the part to fill")) yield return step;
         hand.ReleasePointer();

@@ -27,12 +27,16 @@ public sealed class Bottle : Behaviour
     public Water2DEmitter emitter = null!;
     public List<StretchModifier> stretch = new();
 
+    /// <summary>The batter seen inside the bottle; every drop poured lowers it.</summary>
+    public BatterLeft? batterLeft;
+
     protected override void Awake()
     {
         originalPos = Transform.Position;
         originalRotation = Transform.Rotation;
         pullPos ??= Transform.Find(NozzleName);
         stretch = GameObject.GetComponentsInChildren<StretchModifier>(includeInactive: true);
+        batterLeft ??= GameObject.GetComponentInChildren<BatterLeft>(includeInactive: true);
     }
 
     protected override void Update()
@@ -48,6 +52,7 @@ public sealed class Bottle : Behaviour
         GameObject pressFinger = GameTip.instance.pressFinger.GameObject;
         if (pressFinger.ActiveInHierarchy) pressFinger.SetActive(false);
 
+        if (Input.PointerDown) World.Audio.Play(Sounds.Squelch);
         float dt = Time.DeltaTime;
         foreach (StretchModifier s in stretch)
         {
@@ -65,6 +70,8 @@ public sealed class Bottle : Behaviour
                 emitter.spawnInterval = Mathx.Lerp(emitter.spawnInterval, SlowPourInterval, 2f * dt);
             }
         }
+        // The stream grows louder as the squeeze builds up.
+        if (stretch.Count > 0) World.Audio.Sustain(Sounds.Pour, stretch[0].Amplification / MaxAmplification);
     }
 
     private void Relax()

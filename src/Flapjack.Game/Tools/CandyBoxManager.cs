@@ -81,6 +81,7 @@ public sealed class CandyBoxManager : Behaviour
         box.Transform.LocalEulerAngles = new Vector3(tiltX, 0f, tiltZ);
         bool overPan = box.Transform.Position.Z <= Dragger.OverPanZ;
         CheckBoxRange();
+        if (overPan) World.Audio.Sustain(Sounds.CandyRattle, 1f);
         if (overPan && timer > ShedSeconds && Shed(box)) timer = 0f;
     }
 

@@ -99,6 +99,7 @@ public sealed class Dragger : Behaviour
         mousePos = Input.PointerPosition3;
         isDrag = true;
         obj = grabbed;
+        if (grabbed is not null) World.Audio.Play(Sounds.BottleUp);
     }
 
     private void Carry(Camera cam, Bottle bottle)
@@ -166,6 +167,7 @@ public sealed class Dragger : Behaviour
         line.GameObject.SetActive(false);
         if (obj is null) return;
         Bottle bottle = obj;
+        World.Audio.Play(Sounds.BottleDown);
 
         bool aimed = AimAt(bottle.pullPos!.Position, out RaycastHit hit, out NeedFillPart? part);
         if (!aimed || part.isFull)

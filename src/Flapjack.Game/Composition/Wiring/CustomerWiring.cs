@@ -18,6 +18,8 @@ public static class CustomerWiring
         content.Interface.OrderBubble.GameObject.AddComponent<PopIn>();
         manager.maxWaitTime = WaitSeconds;
         manager.waitAnim = customers[0].WaitStates.ToArray();
+        manager.designsOpenAtStart = PatternLibrary.OpenAtStart;
+        manager.levelsPerNewDesign = PatternLibrary.LevelsPerNewDesign;
 
         foreach (CustomerHandles customer in customers)
             customer.Root.AddComponent<CustomerBehaviour>().pancakeTrans = customer.PancakeHolder;

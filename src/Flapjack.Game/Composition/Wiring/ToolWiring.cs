@@ -53,10 +53,6 @@ public static class ToolWiring
         ColorBottlesManager manager = set.Root.AddComponent<ColorBottlesManager>();
         foreach (BottleHandles handles in set.Batter) manager.bottles.Add(MakeBottle(handles, stream));
         manager.outlineBottle = MakeBottle(set.Outline, stream);
-        manager.whiteBottle = set.Get(BatterColors.White).Object;
-        manager.blackBottle = set.Get(BatterColors.Black).Object;
-        manager.orangeBottle = set.Get(BatterColors.Orange).Object;
-        manager.milkyWhiteBottle = set.Get(BatterColors.MilkyWhite).Object;
         manager.startOutline = true;
 
         Transform outline = set.Outline.Object.Transform;

@@ -78,12 +78,8 @@ public static class SetTextures
     /// <summary>The café's menu board: a soft green chalkboard with a pancake stack, a heart and price lines.</summary>
     public static Texture2D MenuBoard()
     {
-        const int w = 256, h = 160;
-        var painter = new SdfPainter(w, h);
+        SdfPainter painter = Chalkboard();
         var chalk = new Color(0.97f, 0.95f, 0.9f, 0.9f);
-        painter.Fill(Palette.WoodDark);
-        painter.RoundedRect(new Vector2(w / 2f, h / 2f), new Vector2(w - 16, h - 16), 10f, p =>
-            Color.Lerp(new Color(0.3f, 0.42f, 0.38f), new Color(0.26f, 0.37f, 0.34f), Noise.Value(p / 20f)));
         // A stack of pancakes with butter and syrup.
         var stack = new Vector2(70, 72);
         for (int i = 0; i < 3; i++)
@@ -99,6 +95,17 @@ public static class SetTextures
         }
         painter.Stroke([new(30, 36), new(110, 36)], 3f, chalk);
         return painter.ToTexture("menu board");
+    }
+
+    /// <summary>A blank menu board: a soft green chalkboard in a wooden frame, 256 by 160.</summary>
+    public static SdfPainter Chalkboard()
+    {
+        const int w = 256, h = 160;
+        var painter = new SdfPainter(w, h);
+        painter.Fill(Palette.WoodDark);
+        painter.RoundedRect(new Vector2(w / 2f, h / 2f), new Vector2(w - 16, h - 16), 10f, p =>
+            Color.Lerp(new Color(0.3f, 0.42f, 0.38f), new Color(0.26f, 0.37f, 0.34f), Noise.Value(p / 20f)));
+        return painter;
     }
 
     /// <summary>A bright sky with puffy clouds for the windows.</summary>

@@ -69,9 +69,9 @@ public static class InterfaceLayout
     private static readonly Vector2 ButtonSize = new(250f, 92f);
     private static readonly Vector2 ButtonSpot = new(0f, 96f);
 
-    public static InterfaceHandles Build(World world)
+    public static InterfaceHandles Build(World world, PaintedTextureCache paintedTextures)
     {
-        var art = new InterfaceArt();
+        var art = new InterfaceArt(paintedTextures);
         GameObject canvasObject = world.CreateUIObject("Canvas");
         var canvasRect = (RectTransform)canvasObject.Transform;
         canvasRect.SizeDelta = Reference;

@@ -13,19 +13,21 @@ public static class Program
         {
             Console.Error.WriteLine($"Flapjack: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitStatus.Usage;
         }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return ExitStatus.Done;
         }
 
         string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
-        if (DataFolder.Prepare(dataDir) is { } problem)
+        // Held until the process ends: a second game on this folder would overwrite this one's progress.
+        using DataFolderClaim claim = DataFolder.Claim(dataDir);
+        if (claim.Problem is { } problem)
         {
             Console.Error.WriteLine($"Flapjack: {problem}");
-            return 3;
+            return claim.InUse ? ExitStatus.AlreadyRunning : ExitStatus.DataFolderUnusable;
         }
 
         var log = new GameLog();
@@ -35,6 +37,7 @@ public static class Program
 
         // The bench measures a level as the bot plays it.
         AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : options.Bench ? new AutoPlayer(1) { CounterPauseFrames = Bench.CounterPauseFrames } : null;
+        if (bot is not null && !options.Bench) bot.Reported += PrintReport;
         if (!options.Headless) return RunInWindow(options, dataDir, log, bot);
         var started = System.Diagnostics.Stopwatch.StartNew();
         var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, Log = log, Input = bot });
@@ -42,20 +45,27 @@ public static class Program
         if (options.Bench)
         {
             foreach (string line in Bench.Run(host, bot!, () => host.Step(1f / 60f), started.Elapsed)) Console.WriteLine(line);
-            return 0;
+            return ExitStatus.Done;
         }
         int frames = options.Frames ?? (bot is null ? 600 : int.MaxValue);
         for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) host.Step(1f / 60f);
-        return bot is null ? 0 : Report(bot);
+        return bot is null ? ExitStatus.Done : BotResult(bot, closedByPlayer: false);
     }
 
-    /// <summary>Prints what the bot did; a bot that could not finish is a failure.</summary>
-    private static int Report(AutoPlayer bot)
+    /// <summary>A report line reaches the terminal (or the pipe) at once, so a killed run keeps what it did.</summary>
+    private static void PrintReport(string line)
     {
-        foreach (string line in bot.Reports) Console.WriteLine(line);
-        if (bot.Failure is null && bot.Finished) return 0;
-        Console.Error.WriteLine($"Flapjack: autoplay stopped: {bot.Failure ?? "out of frames"}");
-        return 1;
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
+    }
+
+    /// <summary>A bot that could not finish is a failure, with the reason.</summary>
+    private static int BotResult(AutoPlayer bot, bool closedByPlayer)
+    {
+        if (bot.Failure is null && bot.Finished) return ExitStatus.Done;
+        string reason = bot.Failure ?? (closedByPlayer ? "the window was closed by the player" : "out of frames");
+        Console.Error.WriteLine($"Flapjack: autoplay stopped: {reason}");
+        return ExitStatus.BotUnfinished;
     }
 
     private static int RunInWindow(LaunchOptions options, string dataDir, GameLog log, AutoPlayer? bot)
@@ -64,8 +74,9 @@ public static class Program
         if (window is null)
         {
             Console.Error.WriteLine($"Flapjack: {problem}");
-            return 4;
+            return ExitStatus.NoDisplay;
         }
+        bool closedByPlayer;
         using (window)
         using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets")) { Log = log })
         {
@@ -88,10 +99,15 @@ public static class Program
                 foreach (string line in Bench.Run(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true), started.Elapsed))
                     Console.WriteLine(line);
                 Console.WriteLine($"mesh draw calls in the last frame: {renderer.MeshDrawCalls}");
-                return 0;
+                return ExitStatus.Done;
             }
-            DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false);
+            (_, closedByPlayer) = DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false);
+            if (options.ScreenshotPath is { } shot && renderer.ScreenshotProblem is { } unwritten)
+            {
+                Console.Error.WriteLine($"Flapjack: the screenshot could not be written to '{shot}': {unwritten}");
+                return ExitStatus.ScreenshotUnwritten;
+            }
         }
-        return bot is null ? 0 : Report(bot);
+        return bot is null ? ExitStatus.Done : BotResult(bot, closedByPlayer);
     }
 }

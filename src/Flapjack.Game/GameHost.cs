@@ -40,7 +40,7 @@ public sealed class GameHost
     {
         var log = options.Log ?? new GameLog();
         Directory.CreateDirectory(options.DataDirectory);
-        var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log);
+        var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log, StoredKeys.Counts);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,

@@ -124,6 +124,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         textures.Release(asset);
     }
 
+    /// <summary>Why the last screenshot could not be written, or null.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     private void SaveScreenshot(string path, int scale)
     {
         RenderTarget screen = ScreenTarget();
@@ -134,9 +137,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
             File.WriteAllBytes(path, PngCodec.Encode(screen.Width * scale, screen.Height * scale, enlarged));
+            ScreenshotProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            ScreenshotProblem = e.Message;
             Log?.Error($"could not save the screenshot '{path}': {e.Message}");
         }
     }

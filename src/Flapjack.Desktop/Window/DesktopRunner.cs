@@ -9,17 +9,19 @@ public static class DesktopRunner
     /// <summary>
     /// Runs until the window closes or <paramref name="frames"/> frames have run. With a screenshot
     /// path, the last frame is saved there as a PNG. With <paramref name="bench"/>, frames run
-    /// uncapped and their times are returned.
+    /// uncapped and their times are returned, with whether the player closed the window.
     /// </summary>
-    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, bool bench = false, Func<bool>? done = null)
+    public static (FrameStats Stats, bool ClosedByPlayer) Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, bool bench = false, Func<bool>? done = null)
     {
         var stats = new FrameStats(frames ?? 100_000);
         var clock = new Stopwatch();
+        bool closed = false;
         for (int frame = 0; ; frame++)
         {
             bool last = (frames.HasValue && frame >= frames.Value - 1) || (done?.Invoke() ?? false);
             if (window.CloseRequested)
             {
+                closed = true;
                 // One more frame so the picture asked for shows what the player saw last.
                 if (screenshot is null) break;
                 last = true;
@@ -30,7 +32,7 @@ public static class DesktopRunner
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (last) break;
         }
-        return stats;
+        return (stats, closed);
     }
 
     /// <summary>One frame: follow the window's size, step the game (which draws and presents).</summary>

@@ -51,6 +51,9 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>A line when a pattern is poured, and one when its level is done.</summary>
     public IReadOnlyList<string> Reports => reports;
 
+    /// <summary>Each report line as it happens, so a run that is stopped keeps what it did.</summary>
+    public event Action<string>? Reported;
+
     public void Attach(World playing)
     {
         world = playing;
@@ -87,8 +90,9 @@ public sealed class AutoPlayer : IInputSource
         }
         foreach (object? step in WaitFor(() => GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, "the continue button"))
             yield return step;
+        if (Failure is not null) yield break;
         int filled = pattern.needFillParts.Count(p => p.isFull);
-        reports.Add(string.Create(CultureInfo.InvariantCulture,
+        Report(string.Create(CultureInfo.InvariantCulture,
             $"poured level={LevelManager.instance.level} pattern={pattern.id} parts={filled}/{pattern.needFillParts.Count} score={Rewards.instance.score:0.##}"));
         if (StopAfterPouring)
         {
@@ -109,9 +113,17 @@ public sealed class AutoPlayer : IInputSource
         int stars = rewards.lightStars.Count(s => s.ActiveSelf);
         int level = LevelManager.instance.level;
         foreach (object? step in Click(UIManager.instance.SettleCanvas.Transform.Find(CollectButtonName) ?? rewards.midleObj)) yield return step;
-        foreach (object? step in WaitFor(() => LevelManager.instance.level == level + 1 && PatternsManager.instance.currentPattern is not null && !PatternsManager.instance.startCooking && CameraCutTo.instance.MainCam.Depth == 1f && CameraCutTo.instance.rawImage.Texture is null, "the next customer")) yield return step;
-        reports.Add(string.Create(CultureInfo.InvariantCulture,
-            $"level={level} score={score:0.##} stars={stars} coins={UIManager.instance.MoneyCount:0}"));
+        foreach (object? step in WaitFor(() => LevelManager.instance.level == Counts.Add(level, 1) && PatternsManager.instance.currentPattern is not null && !PatternsManager.instance.startCooking && CameraCutTo.instance.MainCam.Depth == 1f && CameraCutTo.instance.rawImage.Texture is null, "the next customer")) yield return step;
+        // A level the bot gave up on is not done, so it gets no line.
+        if (Failure is not null) yield break;
+        Report(string.Create(CultureInfo.InvariantCulture,
+            $"level={level} score={score:0.##} stars={stars} coins={UIManager.instance.MoneyCount}"));
+    }
+
+    private void Report(string line)
+    {
+        reports.Add(line);
+        Reported?.Invoke(line);
     }
 
     /// <summary>Carries a candy box over the pancake and holds it there until enough candy has landed.</summary>

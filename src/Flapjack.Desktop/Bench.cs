@@ -24,12 +24,12 @@ public static class Bench
         var lines = new List<string> { Invariant($"start-up: scene built and started in {startup.TotalMilliseconds:0} ms") };
         World world = host.World;
 
-        RunUntil(step, () => CustomerManager.instance.isStartTimer, 60 * 10);
+        RunUntil(step, () => LevelStages.Current() == LevelStage.AtCounter, 60 * 10);
         for (int i = 0; i < WarmupFrames; i++) step();
-        Measurement counter = Measure(step, () => CustomerManager.instance.isStartTimer, CounterFrames);
+        Measurement counter = Measure(step, () => LevelStages.Current() == LevelStage.AtCounter, CounterFrames);
         lines.Add($"counter view: {counter}");
 
-        bool Pouring() => world.Input.PointerHeld && Dragger.Instance.startPull && MeshDeformerInput.instance.emitter.spawnInterval < 0.06f;
+        bool Pouring() => LevelStages.Current() == LevelStage.Pouring && world.Input.PointerHeld && Dragger.Instance.startPull && MeshDeformerInput.instance.emitter.spawnInterval < 0.06f;
         RunUntil(step, Pouring, 60 * 60);
         Measurement pour = Measure(step, Pouring, 60 * 30, () => MeshDeformerInput.instance.emitter.LiveDrops.Count);
         lines.Add($"pouring at full rate: {pour}");

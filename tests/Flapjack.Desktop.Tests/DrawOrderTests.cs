@@ -10,7 +10,7 @@ public class DrawOrderTests
     [InlineData(ShaderKind.Unlit, false, DrawStage.Opaque)]
     [InlineData(ShaderKind.Lit, true, DrawStage.Transparent)]
     [InlineData(ShaderKind.Cutout, false, DrawStage.Cutout)]
-    [InlineData(ShaderKind.Sprite, false, DrawStage.Transparent)]
+    [InlineData(ShaderKind.Metaball, true, DrawStage.Transparent)]
     public void MaterialsFallIntoStages(ShaderKind shader, bool transparent, DrawStage stage) =>
         Assert.Equal(stage, DrawOrder.StageOf(shader, transparent));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flapjack.Desktop.Rendering;
 using Flapjack.Platform;
+using MeshBuilder = Flapjack.Desktop.Rendering.MeshBuilder;
 
 namespace Flapjack.Desktop.Tests;
 

@@ -67,6 +67,6 @@ public class BottleTests
     private static int Drips(GameDriver game)
     {
         ObjectPoolManager pools = ObjectPoolManager.Instance;
-        return pools.Labels.Where(l => l.Path == ColorBottlesManager.DripPath).Sum(l => pools.objectPoolDic[l].spawnPoolList.Count);
+        return pools.Labels.Where(l => l.Path == SceneContract.DripPath).Sum(l => pools.objectPoolDic[l].spawnPoolList.Count);
     }
 }

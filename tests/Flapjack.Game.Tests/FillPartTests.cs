@@ -68,9 +68,9 @@ public class FillPartTests
     private static GameDriver CookingGame(out Pattern pattern)
     {
         GameDriver game = GameDriver.Start();
-        game.StepUntil(() => CustomerManager.instance.isStartTimer, what: "the customer to arrive");
+        game.StepUntil(() => LevelStages.Current() == LevelStage.AtCounter, what: "the customer to arrive");
         game.Click(UIManager.instance.StartPlayButton.Transform);
-        game.StepUntil(() => PatternsManager.instance.startCooking, what: "cooking to start");
+        game.StepUntil(() => LevelStages.Current() == LevelStage.Pouring, what: "cooking to start");
         pattern = PatternsManager.instance.currentPattern!;
         return game;
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Flapjack.Platform;
 
 namespace Flapjack.Game.Tests;
@@ -68,16 +67,7 @@ internal sealed class GameDriver : IDisposable
     /// <summary>Presses and releases over an interface element, a few frames apart.</summary>
     public void Click(Transform element)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)element).GetWorldCorners(corners);
-        Vector3 centre = (corners[0] + corners[2]) / 2f;
-        ScriptedInput hand = Hand!;
-        hand.MovePointer(centre.X, centre.Y);
-        Step();
-        hand.PressPointer();
-        Step(2);
-        hand.ReleasePointer();
-        Step();
+        foreach (object? _ in Clicking.Click(Hand!, element)) Step();
     }
 
     public void Dispose()

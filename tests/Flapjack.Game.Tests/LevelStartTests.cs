@@ -45,7 +45,7 @@ public class LevelStartTests
         Assert.Equal(1f, cut.MainCam.Depth);
         Assert.False(PatternsManager.instance.startCooking);
 
-        int walk = game.StepUntil(() => customers.isStartTimer, what: "the customer to arrive");
+        int walk = game.StepUntil(() => LevelStages.Current() == LevelStage.AtCounter, what: "the customer to arrive");
         Assert.InRange((walk + 4) * GameDriver.FrameSeconds, 1.4f, 1.6f);
         Assert.True(ui.StartPlayButton.GameObject.ActiveInHierarchy);
 
@@ -58,7 +58,7 @@ public class LevelStartTests
         Assert.False(PatternsManager.instance.startCooking);
 
         float cutStart = game.World.Time.Now - GameDriver.FrameSeconds * 2;
-        game.StepUntil(() => PatternsManager.instance.startCooking, what: "cooking to start");
+        game.StepUntil(() => LevelStages.Current() == LevelStage.Pouring, what: "cooking to start");
         Assert.InRange(game.World.Time.Now - cutStart, 0.8f, 0.8f + 4 * GameDriver.FrameSeconds);
         Assert.True(ColorBottlesManager.instance.startPull);
         Assert.False(ColorBottlesManager.instance.startOutline);

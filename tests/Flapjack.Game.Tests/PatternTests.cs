@@ -81,7 +81,7 @@ public class PatternTests
             Assert.Equal(0f, part.RegionMaterial.Color.A);
             Assert.Equal(ShaderKind.Cutout, part.BatterMaterial.Shader);
             Assert.NotSame(part.RegionMaterial, p.Parts.FirstOrDefault(q => q != part)?.RegionMaterial);
-            Assert.Equal(PatternFactory.FillLayer, part.Object.Layer);
+            Assert.Equal(SceneContract.FillPartLayer, part.Object.Layer);
             Assert.True(part.Outline.EraseRenderer);
             Assert.Equal(part.Part.IsDouble, part.IsDouble);
         }
@@ -99,7 +99,7 @@ public class PatternTests
         FillPartHandles patch = p.Parts.First(q => q.Part.Name == "eye patch left");
         Vector2 at = Shape2D.Centroid(patch.Part.Outline);
         Vector3 top = new(at.X, 1f, at.Y * PatternFactory.DesignUp);
-        Assert.True(world.Physics.Raycast(new Ray(top, -Vector3.UnitY), out RaycastHit hit, 2f, 1 << PatternFactory.FillLayer));
+        Assert.True(world.Physics.Raycast(new Ray(top, -Vector3.UnitY), out RaycastHit hit, 2f, 1 << SceneContract.FillPartLayer));
         Assert.Same(patch.Object, hit.Collider!.GameObject);
     }
 }

@@ -53,7 +53,7 @@ public class PouringTests
     {
         var bot = new AutoPlayer(1) { StopAfterPouring = true };
         using GameDriver game = GameDriver.WithBot(bot);
-        game.StepUntil(() => PatternsManager.instance.startCooking, what: "cooking to start");
+        game.StepUntil(() => LevelStages.Current() == LevelStage.Pouring, what: "cooking to start");
         NeedFillPart first = Order.needFillParts.First(p => p.isDouble);
         NeedFillPart partner = first.partener!;
         Water2DEmitter stream = MeshDeformerInput.instance.emitter;
@@ -81,9 +81,9 @@ public class PouringTests
     public void An_unfilled_part_blinks_after_eight_seconds_of_hesitation_and_full_parts_never_do()
     {
         using GameDriver game = GameDriver.Start();
-        game.StepUntil(() => CustomerManager.instance.isStartTimer, what: "the customer to arrive");
+        game.StepUntil(() => LevelStages.Current() == LevelStage.AtCounter, what: "the customer to arrive");
         game.Click(UIManager.instance.StartPlayButton.Transform);
-        game.StepUntil(() => PatternsManager.instance.startCooking, what: "cooking to start");
+        game.StepUntil(() => LevelStages.Current() == LevelStage.Pouring, what: "cooking to start");
         Pattern pattern = Order;
         pattern.needFillParts[0].isFull = true;
 
@@ -103,9 +103,9 @@ public class PouringTests
     public void A_bottle_let_go_off_the_window_goes_home_instead_of_hanging_in_the_air(float x, float y)
     {
         using GameDriver game = GameDriver.Start();
-        game.StepUntil(() => CustomerManager.instance.isStartTimer, what: "the customer to arrive");
+        game.StepUntil(() => LevelStages.Current() == LevelStage.AtCounter, what: "the customer to arrive");
         game.Click(UIManager.instance.StartPlayButton.Transform);
-        game.StepUntil(() => PatternsManager.instance.startCooking, what: "cooking to start");
+        game.StepUntil(() => LevelStages.Current() == LevelStage.Pouring, what: "cooking to start");
         Bottle bottle = ColorBottlesManager.instance.bottles.First(b => b.GameObject.ActiveInHierarchy);
         ScriptedInput hand = game.Hand!;
 

@@ -127,4 +127,122 @@ public class TransformTests
         Near.Equal(new Vector3(0.6f, 0, 0.8f), t.Forward);
         Near.Equal(Vector3.UnitY, t.Up);
     }
+    // The chain's C after one local change higher up, worked by hand as in World_pose_goes_through_every_parent.
+    [Theory]
+    [InlineData("B unturned", 1f, 8f, 1f, 1f, 0f, 0f)]
+    [InlineData("A unscaled", 4f, 2f, 2f, 0f, -1f, 0f)]
+    [InlineData("A turned back", 3f, 2f, 9f, 0f, -1f, 0f)]
+    public void The_world_pose_is_read_again_after_a_local_turn_or_scale_above(string change, float x, float y, float z, float fx, float fy, float fz)
+    {
+        (_, Transform a, Transform b, Transform c) = Chain();
+        Near.Equal(new Vector3(7, 2, 1), c.Position);
+        Near.Equal(new Vector3(0, -1, 0), c.Forward);
+        switch (change)
+        {
+            case "B unturned": b.LocalRotation = Quaternion.Identity; break;
+            case "A unscaled": a.LocalScale = Vector3.One; break;
+            case "A turned back": a.LocalEulerAngles = Vector3.Zero; break;
+        }
+        Near.Equal(new Vector3(x, y, z), c.Position);
+        Near.Equal(new Vector3(fx, fy, fz), c.Forward);
+        Near.Equal(new Vector3(x, y, z), c.TransformPoint(Vector3.Zero));
+        Near.Equal(Vector3.Zero, c.InverseTransformPoint(new Vector3(x, y, z)));
+    }
+
+    [Fact]
+    public void A_scale_change_above_is_seen_in_the_world_scale_below()
+    {
+        (_, Transform a, Transform b, Transform c) = Chain();
+        Near.Equal(new Vector3(2, 6, 2), c.LossyScale);
+        a.LocalScale = new Vector3(3, 3, 3);
+        Near.Equal(new Vector3(3, 9, 3), c.LossyScale);
+        b.LocalScale = Vector3.One;
+        Near.Equal(new Vector3(3, 3, 3), c.LossyScale);
+    }
+
+    [Fact]
+    public void Reparenting_leaves_the_old_parent_without_the_child_and_puts_it_last_under_the_new()
+    {
+        (World world, Transform a, Transform b, Transform c) = Chain();
+        Transform d = world.CreateObject("D", a).Transform;
+        Assert.Equal(new[] { b, d }, a.Children);
+
+        b.SetParent(d);
+
+        Assert.Equal(new[] { d }, a.Children);
+        Assert.Equal(new[] { b }, d.Children);
+        Assert.Same(d, b.Parent);
+        Assert.True(c.IsChildOf(d));
+        Assert.True(c.IsChildOf(a));
+        Assert.Same(a, c.Root);
+        Near.Equal(new Vector3(7, 2, 1), c.Position);
+
+        b.SetParent(null);
+        Assert.Equal(new[] { d }, a.Children);
+        Assert.Empty(d.Children);
+        Assert.Contains(b, world.Roots);
+        Assert.Same(b, c.Root);
+        Assert.False(c.IsChildOf(a));
+    }
+
+    [Theory]
+    [InlineData(2f, 0.5f)]
+    [InlineData(4f, 0.25f)]
+    [InlineData(0.5f, 2f)]
+    public void Reparenting_under_a_scaled_parent_keeps_the_world_scale(float parentScale, float localScale)
+    {
+        World world = TestWorlds.Create();
+        Transform parent = world.CreateObject("P").Transform;
+        parent.LocalScale = new Vector3(parentScale);
+        parent.LocalPosition = new Vector3(1, 0, 0);
+        Transform t = world.CreateObject("T").Transform;
+        t.Position = new Vector3(3, 0, 0);
+
+        t.SetParent(parent, worldPositionStays: true);
+        Near.Equal(new Vector3(localScale), t.LocalScale);
+        Near.Equal(Vector3.One, t.LossyScale);
+        Near.Equal(new Vector3(3, 0, 0), t.Position);
+        Near.Equal(new Vector3(2f / parentScale, 0, 0), t.LocalPosition);
+
+        t.SetParent(null, worldPositionStays: false);
+        Near.Equal(new Vector3(localScale), t.LossyScale);
+    }
+
+    [Fact]
+    public void A_child_moved_under_a_hidden_parent_is_hidden_and_shows_again_when_moved_out()
+    {
+        World world = TestWorlds.Create();
+        GameObject hidden = world.CreateObject("hidden");
+        hidden.SetActive(false);
+        GameObject shown = world.CreateObject("shown");
+        GameObject child = world.CreateObject("child", shown.Transform);
+        Assert.True(child.ActiveInHierarchy);
+
+        child.Transform.SetParent(hidden.Transform);
+        Assert.True(child.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+
+        child.Transform.SetParent(shown.Transform);
+        Assert.True(child.ActiveInHierarchy);
+        shown.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, 1f, 0f, 0f)]
+    [InlineData(0f, 0f, 5f, 0f, -1f, 0f)]
+    [InlineData(3f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(0f, -2f, 0f, 0f, 0f, 1f)]
+    public void Look_at_with_an_up_turns_the_up_towards_it(float tx, float ty, float tz, float ux, float uy, float uz)
+    {
+        World world = TestWorlds.Create();
+        Transform t = world.CreateObject("Eye").Transform;
+        t.Position = new Vector3(1, 1, 1);
+        var target = new Vector3(1 + tx, 1 + ty, 1 + tz);
+        var up = new Vector3(ux, uy, uz);
+        t.LookAt(target, up);
+        Near.Equal(Vector3.Normalize(target - t.Position), t.Forward);
+        Near.Equal(up, t.Up);
+        Near.Equal(Vector3.Cross(up, t.Forward), t.Right);
+    }
 }

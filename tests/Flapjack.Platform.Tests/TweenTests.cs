@@ -76,6 +76,23 @@ public class TweenTests
         Assert.Equal(0, world.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failing_completion_is_logged_and_the_game_goes_on_whether_the_tween_ended_or_was_killed(bool killed)
+    {
+        World lenient = TestWorlds.Create(rethrow: false);
+        Transform t = lenient.CreateObject("T").Transform;
+        Tween tween = lenient.Tweens.MoveX(t, 1f, 0.2f).OnComplete(() => throw new InvalidOperationException("boom"));
+        Tween other = lenient.Tweens.MoveY(t, 2f, 0.2f);
+        if (killed) tween.Kill(complete: true);
+        lenient.Steps(3);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(1, lenient.Errors());
+        Near.Equal(new Vector3(1, 2, 0), t.Position);
+        Assert.True(other.IsComplete);
+    }
+
     [Fact]
     public void A_tween_started_in_a_completion_action_moves_from_the_next_frame()
     {
@@ -202,5 +219,130 @@ public class TweenTests
         Near.Equal(points[2], path.PointAt(1f));
         Near.Equal(points[2], path.PointAt(2f));
         Assert.InRange(path.Length, 7f, 7.5f);
+    }
+    /// <summary>Runs <paramref name="seconds"/> of game time in frames short enough for the cap on one frame.</summary>
+    private void Advance(float seconds)
+    {
+        for (float done = 0f; done < seconds; done += 0.125f) world.Step(0.125f);
+    }
+
+    // Value of a linear 0 → 1 tween after each frame of a quarter of its duration.
+    [Theory]
+    [InlineData(0.5f, 2, LoopType.Restart, new[] { 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 1f })]
+    [InlineData(2f, 2, LoopType.Restart, new[] { 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 1f })]
+    [InlineData(2f, 4, LoopType.Restart, new[] { 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 1f })]
+    [InlineData(0.5f, 4, LoopType.Yoyo, new[] { 0.25f, 0.5f, 0.75f, 1f, 0.75f, 0.5f, 0.25f, 0f, 0.25f, 0.5f, 0.75f, 1f, 0.75f, 0.5f, 0.25f, 0f })]
+    [InlineData(0.5f, 0, LoopType.Restart, new[] { 0.25f, 0.5f, 0.75f, 1f })]
+    [InlineData(2f, 0, LoopType.Yoyo, new[] { 0.25f, 0.5f, 0.75f, 1f })]
+    public void Loops_of_any_duration_count_legs_and_zero_loops_run_once(float duration, int loops, LoopType type, float[] expected)
+    {
+        float value = 0f;
+        int completions = 0;
+        Tween tween = world.Tweens.To(() => value, v => value = v, 1f, duration).SetEase(Ease.Linear).SetLoops(loops, type).OnComplete(() => completions++);
+        Assert.Equal(Math.Max(loops, 1), tween.Loops);
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.False(tween.IsComplete, $"complete before frame {i}");
+            Advance(duration / 4f);
+            Near.Equal(expected[i], value);
+        }
+        Assert.True(tween.IsComplete);
+        Advance(duration * 2f);
+        Assert.Equal(1, completions);
+        Near.Equal(expected[^1], value);
+    }
+
+    // Halfway through a linear move of one axis from (1, 1, 1) under a parent at (10, 0, 0) scaled 2.
+    [Theory]
+    [InlineData("MoveX", 16f, 2f, 2f, 20f, 2f, 2f)]
+    [InlineData("MoveY", 12f, -4f, 2f, 12f, -10f, 2f)]
+    [InlineData("MoveZ", 12f, 2f, 3f, 12f, 2f, 4f)]
+    [InlineData("LocalMoveX", 14f, 2f, 2f, 16f, 2f, 2f)]
+    [InlineData("LocalMoveY", 12f, 0.5f, 2f, 12f, -1f, 2f)]
+    public void An_axis_move_changes_only_its_axis(string kind, float hx, float hy, float hz, float ex, float ey, float ez)
+    {
+        Transform parent = NewTransform("P");
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalScale = new Vector3(2);
+        Transform t = world.CreateObject("T", parent).Transform;
+        t.LocalPosition = Vector3.One;
+        Tween tween = kind switch
+        {
+            "MoveX" => world.Tweens.MoveX(t, 20f, 1f),
+            "MoveY" => world.Tweens.MoveY(t, -10f, 1f),
+            "MoveZ" => world.Tweens.MoveZ(t, 4f, 1f),
+            "LocalMoveX" => world.Tweens.LocalMoveX(t, 3f, 1f),
+            _ => world.Tweens.LocalMoveY(t, -0.5f, 1f),
+        };
+        tween.SetEase(Ease.Linear);
+        Advance(0.5f);
+        Near.Equal(new Vector3(hx, hy, hz), t.Position);
+        Advance(0.5f);
+        Near.Equal(new Vector3(ex, ey, ez), t.Position);
+        Assert.True(tween.IsComplete);
+    }
+
+    [Fact]
+    public void An_axis_move_keeps_what_others_set_on_the_other_axes_meanwhile()
+    {
+        Transform t = NewTransform();
+        world.Tweens.MoveX(t, 4f, 1f).SetEase(Ease.Linear);
+        world.Step(0.25f);
+        t.Position = t.Position with { Y = 7f, Z = -3f };
+        world.Step(0.25f);
+        Near.Equal(new Vector3(2f, 7f, -3f), t.Position);
+    }
+
+    [Fact]
+    public void An_anchored_position_tween_moves_the_rectangle_from_where_it_was()
+    {
+        RectTransform r = (RectTransform)world.CreateUIObject("R").Transform;
+        r.AnchoredPosition = new Vector2(10f, 20f);
+        Tween tween = world.Tweens.AnchorPos(r, new Vector2(110f, -80f), 2f).SetEase(Ease.Linear);
+        Advance(0.5f);
+        Assert.Equal(new Vector2(35f, -5f), r.AnchoredPosition);
+        Advance(1f);
+        Assert.Equal(new Vector2(85f, -55f), r.AnchoredPosition);
+        Advance(0.5f);
+        Assert.Equal(new Vector2(110f, -80f), r.AnchoredPosition);
+        Assert.True(tween.IsComplete);
+    }
+
+    [Theory]
+    [InlineData(1, LoopType.Restart, 3f)]
+    [InlineData(2, LoopType.Restart, 3f)]
+    [InlineData(2, LoopType.Yoyo, 1f)]
+    [InlineData(3, LoopType.Yoyo, 3f)]
+    public void A_tween_killed_with_completion_is_complete_dead_and_at_its_final_value(int loops, LoopType type, float final)
+    {
+        Transform t = NewTransform();
+        int completions = 0;
+        Tween tween = world.Tweens.Scale(t, 3f, 1f).SetLoops(loops, type).OnComplete(() => completions++);
+        world.Step(0.3f);
+        tween.Kill(complete: true);
+        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsKilled);
+        Assert.False(world.Tweens.IsTweening(t));
+        Assert.Equal(1, completions);
+        Near.Equal(new Vector3(final), t.LocalScale);
+        world.Steps(5);
+        Near.Equal(new Vector3(final), t.LocalScale);
+        Assert.Equal(0, world.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_tween_killed_without_completion_cannot_be_completed_later()
+    {
+        Transform t = NewTransform();
+        int completions = 0;
+        Tween tween = world.Tweens.Scale(t, 3f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        Advance(0.5f);
+        tween.Kill();
+        tween.Kill(complete: true);
+        Assert.Equal(0, world.Tweens.Kill(t, complete: true));
+        world.Steps(5);
+        Assert.Equal(0, completions);
+        Assert.False(tween.IsComplete);
+        Near.Equal(new Vector3(2f), t.LocalScale);
     }
 }

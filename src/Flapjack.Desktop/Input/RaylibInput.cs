@@ -10,7 +10,7 @@ namespace Flapjack.Desktop;
 /// </summary>
 public sealed class RaylibInput(DesktopWindow window) : IInputSource
 {
-    public void Poll(InputFrame frame, ScreenInfo screen)
+    public void Poll(InputFrame frame)
     {
         System.Numerics.Vector2 mouse = Rl.Raylib.GetMousePosition();
         frame.PointerPosition = Letterbox.WindowToScreen(window.Screen, mouse.X, mouse.Y);

@@ -22,7 +22,6 @@ public static class DrawOrder
     public static DrawStage StageOf(ShaderKind shader, bool transparent) => shader switch
     {
         ShaderKind.Cutout => DrawStage.Cutout,
-        ShaderKind.Sprite => DrawStage.Transparent,
         _ => transparent ? DrawStage.Transparent : DrawStage.Opaque,
     };
 

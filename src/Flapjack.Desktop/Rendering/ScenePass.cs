@@ -316,7 +316,7 @@ internal sealed class ScenePass
         Immediate.Flush();
         SurfaceProgram program = shaders.For(material.Shader, shadowed);
         program.SetSurface(material.Color, textures.Id(material.MainTexture), shadows.Texture);
-        if (program != shaders.Unlit) program.Set(program.Gloss, material.HasProperty("_Glossiness") ? material.GetFloat("_Glossiness") : DefaultGloss(material.Shader));
+        if (program != shaders.Unlit) program.Set(program.Gloss, DefaultGloss(material.Shader));
         if (material.Shader == ShaderKind.Cutout)
         {
             Vector4 c = material.GetVector(DissolveCutout.CenterProperty);
@@ -337,7 +337,7 @@ internal sealed class ScenePass
         Immediate.Flush();
         SurfaceProgram program = shaders.LitInstanced;
         program.SetSurface(material.Color, textures.Id(material.MainTexture), shadows.Texture);
-        program.Set(program.Gloss, material.HasProperty("_Glossiness") ? material.GetFloat("_Glossiness") : DefaultGloss(material.Shader));
+        program.Set(program.Gloss, DefaultGloss(material.Shader));
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.SetCullFace(0);
         group.Draw(gpu, program.Material);

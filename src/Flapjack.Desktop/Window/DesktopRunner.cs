@@ -8,10 +8,10 @@ public static class DesktopRunner
 {
     /// <summary>
     /// Runs until the window closes or <paramref name="frames"/> frames have run. With a screenshot
-    /// path, the last frame is saved there as a PNG. With <paramref name="bench"/>, frames run
-    /// uncapped and their times are returned, with whether the player closed the window.
+    /// path, the last frame is saved there as a PNG. Returns the frames' times, and whether the
+    /// player closed the window.
     /// </summary>
-    public static (FrameStats Stats, bool ClosedByPlayer) Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, bool bench = false, Func<bool>? done = null)
+    public static (FrameStats Stats, bool ClosedByPlayer) Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, Func<bool>? done = null)
     {
         var stats = new FrameStats(frames ?? 100_000);
         var clock = new Stopwatch();
@@ -28,7 +28,7 @@ public static class DesktopRunner
             }
             if (last && screenshot is not null) host.World.Renderer.RequestScreenshot(screenshot, 1);
             clock.Restart();
-            Frame(host, window, uncapped: bench);
+            Frame(host, window, uncapped: false);
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (last) break;
         }

@@ -27,7 +27,7 @@ public static class Aiming
             for (int j = 0; j <= grid; j++)
             {
                 var p = new Vector2(min.X + size.X * i / grid, min.Z + size.Z * j / grid);
-                bool mine = world.Physics.Raycast(new Vector3(p.X, y, p.Y), -Vector3.UnitY, out RaycastHit hit, 10f, Dragger.PartLayerMask)
+                bool mine = world.Physics.Raycast(new Vector3(p.X, y, p.Y), -Vector3.UnitY, out RaycastHit hit, 10f, SceneContract.FillPartLayerMask)
                     && hit.Collider!.GameObject == part.GameObject;
                 (mine ? inside : outside).Add(p);
                 if (mine) hits[p] = hit.Point.Y;

@@ -60,10 +60,10 @@ public sealed class AutoPlayer : IInputSource
         plan = Play().GetEnumerator();
     }
 
-    public void Poll(InputFrame frame, ScreenInfo screen)
+    public void Poll(InputFrame frame)
     {
         if (plan is not null && !Finished && !plan.MoveNext()) Finished = true;
-        hand.Poll(frame, screen);
+        hand.Poll(frame);
     }
 
     private IEnumerable Play()
@@ -74,11 +74,11 @@ public sealed class AutoPlayer : IInputSource
 
     private IEnumerable PlayLevel()
     {
-        foreach (object? step in WaitFor(() => CustomerManager.instance.isStartTimer && UIManager.instance.StartPlayButton.IsActiveAndEnabled, "the start button"))
+        foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.AtCounter && UIManager.instance.StartPlayButton.IsActiveAndEnabled, "the start button"))
             yield return step;
         for (int f = 0; f < CounterPauseFrames; f++) yield return null;
         foreach (object? step in Click(UIManager.instance.StartPlayButton.Transform)) yield return step;
-        foreach (object? step in WaitFor(() => PatternsManager.instance.startCooking && ColorBottlesManager.instance.startPull, "cooking to start"))
+        foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.Pouring, "cooking to start"))
             yield return step;
 
         Pattern pattern = PatternsManager.instance.currentPattern!;
@@ -88,7 +88,7 @@ public sealed class AutoPlayer : IInputSource
             foreach (object? step in Pour(part)) yield return step;
             if (Failure is not null) yield break;
         }
-        foreach (object? step in WaitFor(() => GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, "the continue button"))
+        foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.PatternComplete && GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, "the continue button"))
             yield return step;
         if (Failure is not null) yield break;
         int filled = pattern.needFillParts.Count(p => p.isFull);
@@ -101,19 +101,19 @@ public sealed class AutoPlayer : IInputSource
         }
 
         foreach (object? step in Click(GameTip.instance.ContinueButton.Transform)) yield return step;
-        foreach (object? step in WaitFor(() => PatternsManager.instance.startCharging, "the candy boxes")) yield return step;
+        foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.Sprinkling, "the candy boxes")) yield return step;
         foreach (object? step in Sprinkle()) yield return step;
-        foreach (object? step in WaitFor(() => GameTip.instance.HeartingButton.GameObject.ActiveInHierarchy, "the heat button")) yield return step;
+        foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.ReadyToBake && GameTip.instance.HeartingButton.GameObject.ActiveInHierarchy, "the heat button")) yield return step;
         foreach (object? step in Click(GameTip.instance.HeartingButton.Transform)) yield return step;
 
         Rewards rewards = Rewards.instance;
-        foreach (object? step in WaitFor(() => UIManager.instance.SettleCanvas.ActiveInHierarchy, "the settlement")) yield return step;
+        foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.Settlement, "the settlement")) yield return step;
         float score = rewards.score;
         for (int f = 0; f < SettlementPauseFrames; f++) yield return null;
         int stars = rewards.lightStars.Count(s => s.ActiveSelf);
         int level = LevelManager.instance.level;
         foreach (object? step in Click(UIManager.instance.SettleCanvas.Transform.Find(CollectButtonName) ?? rewards.midleObj)) yield return step;
-        foreach (object? step in WaitFor(() => LevelManager.instance.level == Counts.Add(level, 1) && PatternsManager.instance.currentPattern is not null && !PatternsManager.instance.startCooking && CameraCutTo.instance.MainCam.Depth == 1f && CameraCutTo.instance.rawImage.Texture is null, "the next customer")) yield return step;
+        foreach (object? step in WaitFor(() => LevelManager.instance.level == Counts.Add(level, 1) && LevelStages.Current() == LevelStage.WalkingIn, "the next customer")) yield return step;
         // A level the bot gave up on is not done, so it gets no line.
         if (Failure is not null) yield break;
         Report(string.Create(CultureInfo.InvariantCulture,
@@ -136,7 +136,7 @@ public sealed class AutoPlayer : IInputSource
         yield return null;
         hand.PressPointer();
         yield return null;
-        for (int f = 0; f < PatienceFrames && PatternsManager.instance.startCharging; f++)
+        for (int f = 0; f < PatienceFrames && LevelStages.Current() == LevelStage.Sprinkling; f++)
         {
             Vector3 at = box.Transform.Position;
             // Over the near half of the pancake, so the box counts as over the pan and its candy lands on the pancake.
@@ -206,19 +206,7 @@ public sealed class AutoPlayer : IInputSource
         return box is null ? bottle.Transform.Position : bottle.Transform.TransformPoint(box.Center);
     }
 
-    private IEnumerable Click(Transform element)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)element).GetWorldCorners(corners);
-        Vector3 centre = (corners[0] + corners[2]) / 2f;
-        hand.MovePointer(centre.X, centre.Y);
-        yield return null;
-        hand.PressPointer();
-        yield return null;
-        yield return null;
-        hand.ReleasePointer();
-        yield return null;
-    }
+    private IEnumerable Click(Transform element) => Clicking.Click(hand, element);
 
     private IEnumerable WaitFor(Func<bool> ready, string what)
     {

@@ -24,6 +24,9 @@ public sealed class CameraCutTo : Behaviour
 
     protected override void Awake() => Singleton.Register(this);
 
+    /// <summary>A cut's snapshot is still shrinking away.</summary>
+    public bool IsCutting => Tweens.IsTweening(rawImage.Transform);
+
     public void CutTo(Camera currentCam, Camera targetCam, RawImage rawImage, Action? call)
     {
         if (rawImage.Texture is null) rawImage.Color = Color.TransparentWhite;

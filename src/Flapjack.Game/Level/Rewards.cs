@@ -28,6 +28,9 @@ public sealed class Rewards : Behaviour
     public GameObject[] EPIC = [];
     private bool isGetMoneny;
 
+    /// <summary>The collect button was pressed this level: coins are flying or the view is on its way back.</summary>
+    public bool IsCollectingCoins => isGetMoneny;
+
     public static Rewards instance => Singleton.Get<Rewards>();
 
     protected override void Awake()

@@ -50,7 +50,7 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
     {
         GameObject surface = hitinfo.Collider!.GameObject;
         PatternsManager patterns = PatternsManager.instance;
-        if (surface.Tag == "pattern")
+        if (surface.Tag == SceneContract.PatternTag)
         {
             speed = 0f;
             isUsed = true;
@@ -59,7 +59,7 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
             patterns.CurrentCandyCount += 1f;
             GameTip.instance.slider.FillAmount = patterns.CurrentCandyCount / patterns.MaxCandyCount;
         }
-        if (surface.Tag == "baking")
+        if (surface.Tag == SceneContract.BakingTag)
         {
             speed = 0f;
             Transform.Position = Transform.Position with { Y = StrayHeight };

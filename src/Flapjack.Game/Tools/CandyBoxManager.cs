@@ -30,10 +30,12 @@ public sealed class CandyBoxManager : Behaviour
             if (child.GameObject.GetComponent<CandyBox>() is { } box) candyBoxList.Add(box);
     }
 
-    public const string BoxTag = "CandyBox";
     public const float ShedSeconds = 0.1f;
     public const float PieceScale = 0.4f;
     public const float MinX = 6.3f, MaxX = 6.9f, MinZ = -31.6f, MaxZ = -30.6f;
+
+    /// <summary>A box let go, or done sprinkling, goes back to its place on the worktop.</summary>
+    public static readonly HomeTrip BoxHomeTrip = new(MoveSeconds: 0.3f, TurnSeconds: 0.3f, ScaleSeconds: 0.2f);
 
     public void Init() => candyBoxParent.Position = Vector3.Zero;
 
@@ -55,32 +57,28 @@ public sealed class CandyBoxManager : Behaviour
             currentCandyBox = null;
             return;
         }
-        if (hit.Collider!.GameObject.Tag != BoxTag) return;
+        if (hit.Collider!.GameObject.Tag != SceneContract.CandyBoxTag) return;
         GameTip tip = GameTip.instance;
         tip.finger.GameObject.SetActive(false);
         tip.sliderBG.SetActive(true);
         mousePos = Input.PointerPosition3;
         isDrag = true;
         currentCandyBox = hit.Collider.GameObject.GetComponent<CandyBox>();
-        if (currentCandyBox is not null) startPos = cam.WorldToScreenPoint(currentCandyBox.Transform.Position);
+        if (currentCandyBox is null) return;
+        startPos = cam.WorldToScreenPoint(currentCandyBox.Transform.Position);
+        // A box caught on its way home stays in the hand instead of sliding on without it.
+        Tweens.Kill(currentCandyBox.Transform);
     }
 
     private void Carry(Camera cam, CandyBox box)
     {
         timer += Time.DeltaTime;
-        Dragger dragger = Dragger.Instance;
-        float t = cam.ScreenToWorldPoint(startPos + Input.PointerPosition3 - mousePos).Z;
-        float h = Dragger.GetFloatMappingFromAToB(dragger.floatZ, dragger.height, t);
-        box.Transform.Position = dragger.GetPoint(cam, box.Transform, h);
-        box.Transform.LocalEulerAngles = new Vector3(
-            Dragger.GetFloatMappingFromAToB(dragger.bottleZ, dragger.rotationX, t), 0f,
-            Dragger.GetFloatMappingFromAToB(dragger.bottleZ, dragger.rotationZ, t));
-        if (box.Transform.Position.Z <= Dragger.OverPanZ)
-        {
-            CheckBoxRange();
-            if (timer > ShedSeconds && Shed(box)) timer = 0f;
-        }
+        (Vector3 position, float tiltX, float tiltZ) = Dragger.Instance.CarryPose(cam, box.Transform, startPos, mousePos);
+        box.Transform.Position = position;
+        box.Transform.LocalEulerAngles = new Vector3(tiltX, 0f, tiltZ);
+        bool overPan = box.Transform.Position.Z <= Dragger.OverPanZ;
         CheckBoxRange();
+        if (overPan && timer > ShedSeconds && Shed(box)) timer = 0f;
     }
 
     /// <summary>Sheds one candy piece; false when the pool had none to give.</summary>
@@ -98,10 +96,7 @@ public sealed class CandyBoxManager : Behaviour
     {
         isDrag = false;
         if (currentCandyBox is null) return;
-        Transform box = currentCandyBox.Transform;
-        Tweens.Scale(box, Vector3.One, 0.2f);
-        Tweens.Move(box, currentCandyBox.originalPos, 0.3f);
-        Tweens.RotateQuaternion(box, currentCandyBox.originalRotation, 0.3f);
+        SendHome(currentCandyBox);
     }
 
     private void Finish(PatternsManager patterns)
@@ -109,17 +104,18 @@ public sealed class CandyBoxManager : Behaviour
         GameTip.instance.CloseSlider();
         patterns.CurrentCandyCount = 0f;
         patterns.startCharging = false;
+        // The stage ends in the player's hand: the release that follows is no longer seen here.
+        isDrag = false;
         if (currentCandyBox is null)
         {
             // The last press hit nothing, so no box is held to send home: end the stage at once.
             Ready(patterns);
             return;
         }
-        Transform box = currentCandyBox.Transform;
-        Tweens.Scale(box, Vector3.One, 0.2f);
-        Tweens.RotateQuaternion(box, currentCandyBox.originalRotation, 0.3f);
-        Tweens.Move(box, currentCandyBox.originalPos, 0.3f).OnComplete(() => Ready(patterns));
+        SendHome(currentCandyBox).OnComplete(() => Ready(patterns));
     }
+
+    private Tween SendHome(CandyBox box) => BoxHomeTrip.Send(Tweens, box.Transform, box.originalPos, box.originalRotation);
 
     private static void Ready(PatternsManager patterns)
     {

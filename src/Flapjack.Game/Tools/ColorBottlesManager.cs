@@ -10,10 +10,12 @@ namespace Flapjack.Game;
 /// </summary>
 public sealed class ColorBottlesManager : Behaviour
 {
-    public const string DripPath = "fluid";
     public const float DripScale = 0.03f;
     public const float HomeMoveSeconds = 0.5f;
     public const float HomeTurnSeconds = 0.3f;
+
+    /// <summary>A bottle done pouring, or sent back by the game, glides home at full size.</summary>
+    public static readonly HomeTrip BottleHomeTrip = new(HomeMoveSeconds, HomeTurnSeconds, 0f);
 
     public List<Bottle> bottles = new();
     public Bottle? currentBottle;
@@ -69,18 +71,11 @@ public sealed class ColorBottlesManager : Behaviour
             Dragger.Instance.startPull = false;
             // Still held after a pair of parts, the bottle would be dropped again when the player lets go.
             Dragger.Instance.LetGo(b);
-            Tweens.Move(b.Transform, b.originalPos, HomeMoveSeconds).OnComplete(CheckPatternComplete);
-            Tweens.RotateQuaternion(b.Transform, b.originalRotation, HomeTurnSeconds);
-            b.Transform.LocalScale = Vector3.One;
+            BottleHomeTrip.Send(Tweens, b.Transform, b.originalPos, b.originalRotation).OnComplete(CheckPatternComplete);
         }
     }
 
-    public void ResetBottle(Bottle bottle)
-    {
-        Tweens.Move(bottle.Transform, bottle.originalPos, HomeMoveSeconds);
-        Tweens.RotateQuaternion(bottle.Transform, bottle.originalRotation, HomeTurnSeconds);
-        bottle.Transform.LocalScale = Vector3.One;
-    }
+    public void ResetBottle(Bottle bottle) => BottleHomeTrip.Send(Tweens, bottle.Transform, bottle.originalPos, bottle.originalRotation);
 
     protected override void Update()
     {
@@ -106,7 +101,7 @@ public sealed class ColorBottlesManager : Behaviour
     private void SpawnDrip()
     {
         Vector3 at = outlineBottle.Transform.Position - 0.1f * Vector3.UnitY;
-        Transform? drip = ObjectPoolManager.Instance.Spawn(DripPath, at, Quaternion.Identity, -1f);
+        Transform? drip = ObjectPoolManager.Instance.Spawn(SceneContract.DripPath, at, Quaternion.Identity, -1f);
         if (drip is not null) drip.LocalScale = new Vector3(DripScale);
     }
 }

@@ -10,13 +10,14 @@ namespace Flapjack.Game;
 /// </summary>
 public sealed class Dragger : Behaviour
 {
-    public const string BottleTag = "colorbottle";
-    public const int PartLayerMask = 1 << 11;
     public const float AimRayLength = 100f;
     public const float OverPanZ = -31f;
     public const float ReturnMoveSeconds = 0.3f;
     public const float ReturnTurnSeconds = 0.2f;
     public const float RestoreScaleSeconds = 0.2f;
+
+    /// <summary>A bottle dropped where it cannot pour goes home this quickly.</summary>
+    public static readonly HomeTrip MissedDropTrip = new(ReturnMoveSeconds, ReturnTurnSeconds, RestoreScaleSeconds);
     public const float PlaceSeconds = 0.3f;
     public const float MinX = 7.4f, MaxX = 8.0527f, MinZ = -31.6f, MaxZ = -30.625f;
 
@@ -62,7 +63,7 @@ public sealed class Dragger : Behaviour
 
         Camera cam = CameraCutTo.instance.CookCam;
         if (cam.GameObject.ActiveInHierarchy && PatternsManager.instance.startCooking && bottles.startPull)
-            DragObj(cam, BottleTag);
+            DragObj(cam, SceneContract.BottleTag);
 
         if (startPull) line.GameObject.SetActive(false);
         else MeshDeformerInput.instance.emitter.ClearAll();
@@ -99,8 +100,6 @@ public sealed class Dragger : Behaviour
 
     private void Carry(Camera cam, Bottle bottle)
     {
-        Vector3 screen = objStartPos + Input.PointerPosition3 - mousePos;
-        float t = cam.ScreenToWorldPoint(screen).Z;
         Pattern pattern = PatternsManager.instance.currentPattern!;
         Vector3 nozzle = bottle.pullPos!.Position;
 
@@ -138,12 +137,24 @@ public sealed class Dragger : Behaviour
             else line.GameObject.SetActive(false);
         }
 
-        float h = GetFloatMappingFromAToB(floatZ, height, t);
-        bottle.Transform.Position = GetPoint(cam, bottle.Transform, h);
-        newEuler.X = GetFloatMappingFromAToB(bottleZ, rotationX, t);
-        newEuler.Z = GetFloatMappingFromAToB(bottleZ, rotationZ, t);
+        (Vector3 position, float tiltX, float tiltZ) = CarryPose(cam, bottle.Transform, objStartPos, mousePos);
+        bottle.Transform.Position = position;
+        newEuler.X = tiltX;
+        newEuler.Z = tiltZ;
         bottle.Transform.LocalEulerAngles = newEuler;
         CheckBottleRange();
+    }
+
+    /// <summary>
+    /// Where a carried tool (a bottle or a candy box) goes this frame: under the pointer, at the
+    /// height and the tilt that how far into the scene it is dragged calls for. The pointer's
+    /// travel since the grab is added to the tool's screen position at the grab.
+    /// </summary>
+    public (Vector3 Position, float TiltX, float TiltZ) CarryPose(Camera cam, Transform tool, Vector3 toolScreenAtGrab, Vector3 pointerAtGrab)
+    {
+        float t = cam.ScreenToWorldPoint(toolScreenAtGrab + Input.PointerPosition3 - pointerAtGrab).Z;
+        Vector3 position = GetPoint(cam, tool, GetFloatMappingFromAToB(floatZ, height, t));
+        return (position, GetFloatMappingFromAToB(bottleZ, rotationX, t), GetFloatMappingFromAToB(bottleZ, rotationZ, t));
     }
 
     private void Drop()
@@ -152,12 +163,10 @@ public sealed class Dragger : Behaviour
         line.GameObject.SetActive(false);
         if (obj is null) return;
         Bottle bottle = obj;
-        Tweens.Scale(bottle.Transform, Vector3.One, RestoreScaleSeconds);
 
         if (!AimAt(bottle.pullPos!.Position, out RaycastHit hit, out NeedFillPart? part) || part.isFull)
         {
-            Tweens.RotateQuaternion(bottle.Transform, bottle.originalRotation, ReturnTurnSeconds);
-            Tweens.Move(bottle.Transform, bottle.originalPos, ReturnMoveSeconds).OnComplete(() =>
+            MissedDropTrip.Send(Tweens, bottle.Transform, bottle.originalPos, bottle.originalRotation).OnComplete(() =>
             {
                 // A new grab may have taken the bottle (or another) meanwhile; only a bottle left alone is let go.
                 if (obj == bottle && !isDrag) obj = null;
@@ -166,6 +175,7 @@ public sealed class Dragger : Behaviour
             return;
         }
 
+        Tweens.Scale(bottle.Transform, Vector3.One, RestoreScaleSeconds);
         ColorBottlesManager.instance.currentBottle = bottle;
         PatternsManager.instance.currentPattern!.currentFillPart = part;
         Transform fillCentre = part.targetDissolve.Transform;
@@ -229,7 +239,7 @@ public sealed class Dragger : Behaviour
     private bool AimAt(Vector3 nozzle, out RaycastHit hit, out NeedFillPart part)
     {
         part = null!;
-        if (!Physics.Raycast(nozzle, -Vector3.UnitY, out hit, AimRayLength, PartLayerMask)) return false;
+        if (!Physics.Raycast(nozzle, -Vector3.UnitY, out hit, AimRayLength, SceneContract.FillPartLayerMask)) return false;
         part = hit.Collider!.GameObject.GetComponent<NeedFillPart>()!;
         return part is not null;
     }

@@ -78,7 +78,6 @@ internal static class Cloner
     {
         foreach (FieldInfo field in FieldsOf(source.GetType()))
             field.SetValue(copy, CopyValue(field.GetValue(source), map));
-        if (copy is ICopyHook hook) hook.AfterCopy(source);
     }
 
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
@@ -137,10 +136,4 @@ internal static class Cloner
 public interface ICopyable
 {
     object Copy();
-}
-
-/// <summary>A component that fixes up its own state after being copied.</summary>
-public interface ICopyHook
-{
-    void AfterCopy(Component source);
 }

@@ -130,7 +130,7 @@ public sealed class World
         current = this;
         Lifecycle.Begin();
         Time.Advance(deltaSeconds);
-        Input.Poll(Screen);
+        Input.Poll();
         Gui.BeginFrame();
         Ui.Process();
         Lifecycle.RunUpdates();

@@ -21,7 +21,7 @@ public sealed class InputFrame
 /// <summary>Fills in one frame of input; the desktop polls the window, tests script it.</summary>
 public interface IInputSource
 {
-    void Poll(InputFrame frame, ScreenInfo screen);
+    void Poll(InputFrame frame);
 }
 
 /// <summary>
@@ -33,7 +33,6 @@ public sealed class InputState
     private readonly IInputSource source;
     private readonly InputFrame frame = new();
     private readonly HashSet<Key> keysDown = new();
-    private readonly HashSet<Key> keysUp = new();
     private readonly HashSet<Key> previousHeld = new();
     private bool previousPointerHeld;
 
@@ -50,18 +49,12 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
 
-    public bool GetMouseButton(int button) => button == 0 && PointerHeld;
-    public bool GetMouseButtonDown(int button) => button == 0 && PointerDown;
-    public bool GetMouseButtonUp(int button) => button == 0 && PointerUp;
-
-    public bool GetKey(Key key) => frame.KeysHeld.Contains(key);
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
-    public bool GetKeyUp(Key key) => keysUp.Contains(key);
 
-    internal void Poll(ScreenInfo screen)
+    internal void Poll()
     {
         frame.KeysPressed.Clear();
-        source.Poll(frame, screen);
+        source.Poll(frame);
 
         PointerPosition = frame.PointerPosition;
         PointerDown = frame.PointerHeld && !previousPointerHeld;
@@ -70,12 +63,9 @@ public sealed class InputState
         previousPointerHeld = frame.PointerHeld;
 
         keysDown.Clear();
-        keysUp.Clear();
         foreach (Key k in frame.KeysPressed) keysDown.Add(k);
         foreach (Key k in frame.KeysHeld)
             if (!previousHeld.Contains(k)) keysDown.Add(k);
-        foreach (Key k in previousHeld)
-            if (!frame.KeysHeld.Contains(k)) keysUp.Add(k);
         previousHeld.Clear();
         foreach (Key k in frame.KeysHeld) previousHeld.Add(k);
     }
@@ -101,7 +91,7 @@ public sealed class ScriptedInput : IInputSource
     public void HoldKey(Key key) => held.Add(key);
     public void ReleaseKey(Key key) => held.Remove(key);
 
-    public void Poll(InputFrame frame, ScreenInfo screen)
+    public void Poll(InputFrame frame)
     {
         frame.PointerPosition = Pointer;
         frame.PointerHeld = Held;

@@ -11,12 +11,8 @@ public enum ShaderKind
     Unlit,
     /// <summary>Lit, but only within "_CutoutRadius" of "_CutoutCenter" (a batter fill).</summary>
     Cutout,
-    /// <summary>A glowing line drawn around a shape (a part's outline).</summary>
-    Outline,
     /// <summary>Sprites drawn as one blended liquid (batter drops).</summary>
     Metaball,
-    /// <summary>Textured, alpha-blended quads and lines.</summary>
-    Sprite,
     /// <summary>Liquid inside a bottle, filled below a world height ("_Volum1").</summary>
     Liquid,
 }
@@ -67,16 +63,11 @@ public sealed class Material : EngineObject
 
     public int Version { get; private set; }
 
-    public bool HasProperty(string name) => floats.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);
-
     public void SetFloat(string name, float value) { floats[name] = value; Version++; }
     public float GetFloat(string name) => floats.TryGetValue(name, out float v) ? v : 0f;
 
     public void SetVector(string name, Vector4 value) { vectors[name] = value; Version++; }
     public Vector4 GetVector(string name) => vectors.TryGetValue(name, out Vector4 v) ? v : Vector4.Zero;
-
-    public void SetColor(string name, Color value) => SetVector(name, value.ToVector4());
-    public Color GetColor(string name) => Color.FromVector4(GetVector(name));
 
     public void SetTexture(string name, Texture? value)
     {

@@ -15,6 +15,9 @@ public sealed class RenderRegistry
     public IReadOnlyList<Canvas> Canvases => canvases;
     public IReadOnlyList<Outline> Outlines => outlines;
 
+    /// <summary>The tag that makes a camera the scene's main one.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>The render target that pixel reads come from (null: the screen).</summary>
     public RenderTexture? ActiveRenderTexture { get; set; }
 
@@ -24,7 +27,7 @@ public sealed class RenderRegistry
         get
         {
             foreach (Camera c in cameras)
-                if (c.GameObject.Tag == "MainCamera") return c;
+                if (c.GameObject.Tag == MainCameraTag) return c;
             return null;
         }
     }
@@ -37,17 +40,7 @@ public sealed class RenderRegistry
         // Depth can change any time, so the order is rebuilt each frame, without allocating.
         sortedCameras.Clear();
         sortedCameras.AddRange(cameras);
-        for (int i = 1; i < sortedCameras.Count; i++)
-        {
-            Camera c = sortedCameras[i];
-            int j = i - 1;
-            while (j >= 0 && sortedCameras[j].Depth > c.Depth)
-            {
-                sortedCameras[j + 1] = sortedCameras[j];
-                j--;
-            }
-            sortedCameras[j + 1] = c;
-        }
+        StableSort.ByKey(sortedCameras, static c => c.Depth);
         return sortedCameras;
     }
 

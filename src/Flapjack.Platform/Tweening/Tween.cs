@@ -36,8 +36,11 @@ public sealed class Tween
     internal float Elapsed;
     internal int CreatedFrame;
 
-    internal Tween(object? target, float duration)
+    private readonly TweenManager owner;
+
+    internal Tween(TweenManager owner, object? target, float duration)
     {
+        this.owner = owner;
         Target = target;
         Duration = Math.Max(0f, duration);
     }
@@ -105,7 +108,7 @@ public sealed class Tween
             Apply(FinalProgress());
             IsComplete = true;
             IsKilled = true;
-            Completed?.Invoke();
+            owner.RunCompletion(this);
             return;
         }
         IsKilled = true;

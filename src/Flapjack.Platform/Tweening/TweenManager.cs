@@ -23,14 +23,14 @@ public sealed class TweenManager
     // ---- transforms ----
 
     public Tween Move(Transform t, Vector3 to, float duration) =>
-        Add(new Tween(t, duration) { Kind = TweenKind.Position, TransformTarget = t, From = V4(t.Position), To = V4(to) });
+        Add(new Tween(this, t, duration) { Kind = TweenKind.Position, TransformTarget = t, From = V4(t.Position), To = V4(to) });
 
     public Tween MoveX(Transform t, float to, float duration) => MoveAxis(t, 0, to, duration, local: false);
     public Tween MoveY(Transform t, float to, float duration) => MoveAxis(t, 1, to, duration, local: false);
     public Tween MoveZ(Transform t, float to, float duration) => MoveAxis(t, 2, to, duration, local: false);
 
     public Tween LocalMove(Transform t, Vector3 to, float duration) =>
-        Add(new Tween(t, duration) { Kind = TweenKind.LocalPosition, TransformTarget = t, From = V4(t.LocalPosition), To = V4(to) });
+        Add(new Tween(this, t, duration) { Kind = TweenKind.LocalPosition, TransformTarget = t, From = V4(t.LocalPosition), To = V4(to) });
 
     public Tween LocalMoveX(Transform t, float to, float duration) => MoveAxis(t, 0, to, duration, local: true);
     public Tween LocalMoveY(Transform t, float to, float duration) => MoveAxis(t, 1, to, duration, local: true);
@@ -39,16 +39,16 @@ public sealed class TweenManager
     public Tween Rotate(Transform t, Vector3 eulerTo, float duration) => RotateQuaternion(t, Euler.ToQuaternion(eulerTo), duration);
 
     public Tween RotateQuaternion(Transform t, Quaternion to, float duration) =>
-        Add(new Tween(t, duration) { Kind = TweenKind.Rotation, TransformTarget = t, FromRotation = t.Rotation, ToRotation = Shortest(t.Rotation, to) });
+        Add(new Tween(this, t, duration) { Kind = TweenKind.Rotation, TransformTarget = t, FromRotation = t.Rotation, ToRotation = Shortest(t.Rotation, to) });
 
     public Tween LocalRotate(Transform t, Vector3 eulerTo, float duration) =>
         LocalRotateQuaternion(t, Euler.ToQuaternion(eulerTo), duration);
 
     public Tween LocalRotateQuaternion(Transform t, Quaternion to, float duration) =>
-        Add(new Tween(t, duration) { Kind = TweenKind.LocalRotation, TransformTarget = t, FromRotation = t.LocalRotation, ToRotation = Shortest(t.LocalRotation, to) });
+        Add(new Tween(this, t, duration) { Kind = TweenKind.LocalRotation, TransformTarget = t, FromRotation = t.LocalRotation, ToRotation = Shortest(t.LocalRotation, to) });
 
     public Tween Scale(Transform t, Vector3 to, float duration) =>
-        Add(new Tween(t, duration) { Kind = TweenKind.Scale, TransformTarget = t, From = V4(t.LocalScale), To = V4(to) });
+        Add(new Tween(this, t, duration) { Kind = TweenKind.Scale, TransformTarget = t, From = V4(t.LocalScale), To = V4(to) });
 
     public Tween Scale(Transform t, float uniform, float duration) => Scale(t, new Vector3(uniform), duration);
 
@@ -57,29 +57,29 @@ public sealed class TweenManager
     {
         var all = new List<Vector3>(points.Count + 1) { t.Position };
         all.AddRange(points);
-        return Add(new Tween(t, duration) { Kind = TweenKind.Path, TransformTarget = t, Curve = new CatmullRomPath(all, resolution) });
+        return Add(new Tween(this, t, duration) { Kind = TweenKind.Path, TransformTarget = t, Curve = new CatmullRomPath(all, resolution) });
     }
 
     public Tween AnchorPos(RectTransform t, Vector2 to, float duration) =>
-        Add(new Tween(t, duration) { Kind = TweenKind.AnchoredPosition, TransformTarget = t, From = new Vector4(t.AnchoredPosition, 0, 0), To = new Vector4(to, 0, 0) });
+        Add(new Tween(this, t, duration) { Kind = TweenKind.AnchoredPosition, TransformTarget = t, From = new Vector4(t.AnchoredPosition, 0, 0), To = new Vector4(to, 0, 0) });
 
     // ---- colours ----
 
     public Tween Fade(Material m, float alpha, float duration) => Color(m, m.Color.WithAlpha(alpha), duration);
 
     public Tween Color(Material m, Color to, float duration) =>
-        Add(new Tween(m, duration) { Kind = TweenKind.MaterialColor, MaterialTarget = m, From = m.Color.ToVector4(), To = to.ToVector4() });
+        Add(new Tween(this, m, duration) { Kind = TweenKind.MaterialColor, MaterialTarget = m, From = m.Color.ToVector4(), To = to.ToVector4() });
 
     public Tween Fade(Graphic g, float alpha, float duration) => Color(g, g.Color.WithAlpha(alpha), duration);
 
     public Tween Color(Graphic g, Color to, float duration) =>
-        Add(new Tween(g, duration) { Kind = TweenKind.GraphicColor, GraphicTarget = g, From = g.Color.ToVector4(), To = to.ToVector4() });
+        Add(new Tween(this, g, duration) { Kind = TweenKind.GraphicColor, GraphicTarget = g, From = g.Color.ToVector4(), To = to.ToVector4() });
 
     // ---- plain numbers ----
 
     /// <summary>Tweens a float read through <paramref name="getter"/> and written through <paramref name="setter"/>.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float to, float duration, object? target = null) =>
-        Add(new Tween(target ?? setter.Target, duration) { Kind = TweenKind.Float, Getter = getter, Setter = setter, From = new Vector4(getter(), 0, 0, 0), To = new Vector4(to, 0, 0, 0) });
+        Add(new Tween(this, target ?? setter.Target, duration) { Kind = TweenKind.Float, Getter = getter, Setter = setter, From = new Vector4(getter(), 0, 0, 0), To = new Vector4(to, 0, 0, 0) });
 
     // ---- by target and id ----
 
@@ -128,22 +128,28 @@ public sealed class TweenManager
             if (!done) continue;
             t.IsComplete = true;
             t.IsKilled = true;
-            try
-            {
-                t.Completed?.Invoke();
-            }
-            catch (Exception e) when (!world.RethrowComponentExceptions)
-            {
-                world.Log.Exception(e, "tween completion failed");
-            }
+            RunCompletion(t);
         }
         running.RemoveAll(static t => t.IsKilled);
+    }
+
+    /// <summary>A completion action that throws is logged and the game goes on, however the tween ended.</summary>
+    internal void RunCompletion(Tween t)
+    {
+        try
+        {
+            t.Completed?.Invoke();
+        }
+        catch (Exception e) when (!world.RethrowComponentExceptions)
+        {
+            world.Log.Exception(e, "tween completion failed");
+        }
     }
 
     private Tween MoveAxis(Transform t, int axis, float to, float duration, bool local)
     {
         float from = (local ? t.LocalPosition : t.Position)[axis];
-        return Add(new Tween(t, duration) { Kind = local ? TweenKind.LocalPositionAxis : TweenKind.PositionAxis, TransformTarget = t, Axis = axis, From = new Vector4(from, 0, 0, 0), To = new Vector4(to, 0, 0, 0) });
+        return Add(new Tween(this, t, duration) { Kind = local ? TweenKind.LocalPositionAxis : TweenKind.PositionAxis, TransformTarget = t, Axis = axis, From = new Vector4(from, 0, 0, 0), To = new Vector4(to, 0, 0, 0) });
     }
 
     private Tween Add(Tween tween)

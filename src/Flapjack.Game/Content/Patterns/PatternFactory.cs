@@ -40,9 +40,6 @@ public static class PatternFactory
     /// <summary>The local axis the design's up follows: +z, the far side of the pan from the cooking camera.</summary>
     public const float DesignUp = 1f;
 
-    /// <summary>Physics layer of the fill regions that the pour rays test.</summary>
-    public const int FillLayer = 11;
-
     /// <summary>How much higher each stacking order lies, so rays and drawing meet upper parts first.</summary>
     public const float OrderLift = 0.0025f;
 
@@ -56,9 +53,6 @@ public static class PatternFactory
 
     /// <summary>Where the bite is taken, in degrees from the design's right, counter-clockwise.</summary>
     public const float BiteDegrees = 52f;
-
-    /// <summary>The tag of the pancake's top, where candy counts.</summary>
-    public const string CandySurfaceTag = "pattern";
 
     public const int CandySlotCount = 4;
     public const float CandyLift = 0.016f;
@@ -74,7 +68,7 @@ public static class PatternFactory
         perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", art.Pancake);
         perPattern.CastShadows = true;
         // Candy that falls onto this surface sticks to the pancake and counts.
-        baseObject.Tag = CandySurfaceTag;
+        baseObject.Tag = SceneContract.PatternTag;
         baseObject.AddComponent<MeshCollider>().SharedMesh =
             MeshBuilder.PlaneShape(Shape2D.Circle(Vector2.Zero, PatternLibrary.PancakeRadius * 0.97f, 32), PancakeMesh.TopHeight(0.5f)).ToMesh("pancake top");
 
@@ -114,7 +108,7 @@ public static class PatternFactory
         float baseHeight = HeightAt(center) + lift;
 
         GameObject obj = world.CreateObject(part.Name, parent);
-        obj.Layer = FillLayer;
+        obj.Layer = SceneContract.FillPartLayer;
         obj.Transform.LocalPosition = new Vector3(center.X, baseHeight, center.Y);
         List<Vector2> local = outline.Select(p => p - center).ToList();
 

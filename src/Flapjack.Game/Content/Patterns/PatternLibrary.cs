@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Platform;
 
 namespace Flapjack.Game.Content;
 

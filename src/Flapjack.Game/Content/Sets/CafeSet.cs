@@ -35,7 +35,7 @@ public static class CafeSet
         batch.Build(world, root.Transform, "cafe");
 
         Camera cam = SceneObjects.Camera(world, "MainCam", root.Transform, CameraPosition, CameraTarget, FieldOfView, Clear);
-        cam.GameObject.Tag = "MainCamera";
+        cam.GameObject.Tag = RenderRegistry.MainCameraTag;
         GameObject buy = SceneObjects.Empty(world, "BuyPoint", root.Transform, BuyPoint);
         GameObject start = SceneObjects.Empty(world, "CustomerStart", root.Transform, CustomerStart);
         return new CafeSetHandles(root, cam, buy.Transform, start.Transform, light);

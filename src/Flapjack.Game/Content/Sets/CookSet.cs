@@ -67,7 +67,7 @@ public static class CookSet
         (MeshRenderer pan, Material surface) = Pan(world, root.Transform, materials);
 
         GameObject baking = world.CreateObject("bakingSurface", root.Transform);
-        baking.Tag = "baking";
+        baking.Tag = SceneContract.BakingTag;
         baking.IsStatic = true;
         baking.Transform.Position = PanCenter with { Y = LandingHeight - 0.01f };
         BoxCollider bakingCollider = baking.AddComponent<BoxCollider>();

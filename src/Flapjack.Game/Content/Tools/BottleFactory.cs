@@ -29,7 +29,6 @@ public sealed record BottleSetHandles(GameObject Root, IReadOnlyList<BottleHandl
 /// </summary>
 public static class BottleFactory
 {
-    public const string Tag = "colorbottle";
     public const float BodyRadius = 0.068f;
     public const float BodyHeight = 0.3f;
     public const float NozzleTip = 0.4f;
@@ -65,7 +64,7 @@ public static class BottleFactory
     {
         Color color = BatterColors.Of(colorName);
         GameObject obj = world.CreateObject($"bottle {colorName}", parent);
-        obj.Tag = Tag;
+        obj.Tag = SceneContract.BottleTag;
         obj.Transform.LocalPosition = home;
         BoxCollider collider = obj.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, NozzleTip / 2f, 0f);

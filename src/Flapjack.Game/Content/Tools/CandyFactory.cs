@@ -12,7 +12,6 @@ public sealed record CandySetHandles(GameObject Parent, IReadOnlyList<CandyBoxHa
 /// <summary>Shaker jars of sprinkles, stars and hearts, and the pieces they shake out.</summary>
 public static class CandyFactory
 {
-    public const string Tag = "CandyBox";
     public const float JarRadius = 0.058f;
     public const float JarHeight = 0.2f;
 
@@ -25,9 +24,9 @@ public static class CandyFactory
 
     private static readonly Candy[] Candies =
     [
-        new("sprinkles", "candy/sprinkle", Palette.Rose, Palette.Sky, -30.9f, SprinklePiece),
-        new("stars", "candy/star", Palette.Gold, Palette.Lavender, -31.1f, StarPiece),
-        new("hearts", "candy/heart", Palette.Coral, Palette.Mint, -31.3f, HeartPiece),
+        new("sprinkles", SceneContract.SprinklePiecePath, Palette.Rose, Palette.Sky, -30.9f, SprinklePiece),
+        new("stars", SceneContract.StarPiecePath, Palette.Gold, Palette.Lavender, -31.1f, StarPiece),
+        new("hearts", SceneContract.HeartPiecePath, Palette.Coral, Palette.Mint, -31.3f, HeartPiece),
     ];
 
     public static CandySetHandles Build(World world, MaterialLibrary materials)
@@ -46,7 +45,7 @@ public static class CandyFactory
             world.Resources.Register(candy.Path, template);
 
             GameObject box = world.CreateObject($"candy box {candy.Name}", parent.Transform);
-            box.Tag = Tag;
+            box.Tag = SceneContract.CandyBoxTag;
             box.Transform.LocalPosition = new Vector3(JarX, JarCenterY, candy.Z);
             BoxCollider collider = box.AddComponent<BoxCollider>();
             collider.Size = new Vector3(JarRadius * 2.2f, JarHeight + 0.04f, JarRadius * 2.2f);

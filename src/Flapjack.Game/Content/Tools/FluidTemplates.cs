@@ -8,8 +8,6 @@ public sealed record FluidHandles(GameObject Drip, GameObject StreamDrop, Sprite
 
 public static class FluidTemplates
 {
-    public const string DripPath = "fluid";
-    public const string StreamDropPath = "fluid/streamDrop";
     /// <summary>The drip is modelled large: the game shows it at about 0.03 scale, a drop about a centimetre across.</summary>
     public const float DripRadius = 0.4f;
 
@@ -20,7 +18,7 @@ public static class FluidTemplates
 
     public static FluidHandles Build(World world, MaterialLibrary materials)
     {
-        GameObject drip = world.Resources.CreateTemplate(DripPath);
+        GameObject drip = world.Resources.CreateTemplate(SceneContract.DripPath);
         MeshBuilder drop = MeshBuilder.Lathe(
         [
             new(0f, -DripRadius), new(DripRadius * 0.7f, -DripRadius * 0.7f), new(DripRadius, 0f),
@@ -28,15 +26,15 @@ public static class FluidTemplates
         ], 10);
         drip.AddComponent<MeshFilter>().SharedMesh = drop.ToMesh("batter drip");
         drip.AddComponent<MeshRenderer>().SharedMaterial = materials.Lit("batter drip", Palette.BatterWhite);
-        world.Resources.Register(DripPath, drip);
+        world.Resources.Register(SceneContract.DripPath, drip);
 
         Sprite sprite = SoftDot();
         var material = new Material("batter stream", ShaderKind.Metaball) { Color = Palette.BatterWhite, Transparent = true, MainTexture = sprite.Texture };
-        GameObject stream = world.Resources.CreateTemplate(StreamDropPath);
+        GameObject stream = world.Resources.CreateTemplate(SceneContract.StreamDropPath);
         SpriteRenderer renderer = stream.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SharedMaterial = material;
-        world.Resources.Register(StreamDropPath, stream);
+        world.Resources.Register(SceneContract.StreamDropPath, stream);
         return new FluidHandles(drip, stream, sprite, material);
     }
 

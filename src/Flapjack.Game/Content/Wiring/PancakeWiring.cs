@@ -5,9 +5,6 @@ namespace Flapjack.Game.Content;
 /// <summary>The pancake manager, every pattern with its fill parts, and the fills' growing centres.</summary>
 public static class PancakeWiring
 {
-    public const string PatternTag = "pattern";
-    public const string BakingTag = "baking";
-
     public static PatternsManager Wire(World world, ContentHandles content, Transform managers)
     {
         GameObject dissolveHolder = world.CreateObject("DissolveManager", managers);
@@ -21,7 +18,6 @@ public static class PancakeWiring
         manager.Pan = content.Cook.Pan;
         // The pan's colour follows the heat, so it cannot be merged into the still scenery.
         content.Cook.Pan.GameObject.IsStatic = false;
-        content.Cook.BakingSurface.GameObject.Tag = BakingTag;
         manager.plate = content.Cook.Plate;
         return manager;
     }
@@ -40,7 +36,7 @@ public static class PancakeWiring
         var parts = new List<NeedFillPart>();
         foreach (FillPartHandles part in handles.Parts)
         {
-            part.Object.Tag = PatternTag;
+            part.Object.Tag = SceneContract.PatternTag;
             NeedFillPart fill = part.Object.AddComponent<NeedFillPart>();
             fill.needFluidCount = part.Part.BatterAmount;
             fill.isDouble = part.IsDouble;

@@ -42,7 +42,7 @@ public static class ToolWiring
         Water2DEmitter emitter = holder.AddComponent<Water2DEmitter>();
         emitter.waterPrefab = content.Fluid.StreamDrop;
         content.Fluid.Drip.AddComponent<FluidBehaviour>().Speed = DripFallSpeed;
-        content.Fluid.Drip.GetComponent<FluidBehaviour>()!.layerMask = Dragger.PartLayerMask;
+        content.Fluid.Drip.GetComponent<FluidBehaviour>()!.layerMask = SceneContract.FillPartLayerMask;
         return emitter;
     }
 

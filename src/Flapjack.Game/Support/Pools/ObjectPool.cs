@@ -97,15 +97,9 @@ public sealed class ObjectPool : Behaviour
     /// <summary>Takes back an object this pool handed out; anything else is ignored.</summary>
     public void DeSpawnObject(GameObject target)
     {
-        if (spawnPoolList.Count == 0 || !spawnPoolList.Contains(target)) return;
-        if (!target.IsDestroyed)
-        {
-            target.GetComponent<IPoolObjectBase>()?.OnDeSpawn();
-            spawnPoolList.Remove(target);
-            poolQueue.Enqueue(target);
-            ResetObject(target.Transform);
-        }
-        else spawnPoolList.Remove(target);
+        if (!Release(target)) return;
+        poolQueue.Enqueue(target);
+        ResetObject(target.Transform);
     }
 
     public void DeSpawnObjectAll()
@@ -116,14 +110,20 @@ public sealed class ObjectPool : Behaviour
     /// <summary>Destroys a handed-out object instead of taking it back.</summary>
     public void DestroyObject(GameObject target)
     {
-        if (spawnPoolList.Count == 0 || !spawnPoolList.Contains(target)) return;
-        if (!target.IsDestroyed)
-        {
-            target.GetComponent<IPoolObjectBase>()?.OnDeSpawn();
-            spawnPoolList.Remove(target);
-            World.Destroy(target);
-        }
-        else spawnPoolList.Remove(target);
+        if (Release(target)) World.Destroy(target);
+    }
+
+    /// <summary>
+    /// Strikes a handed-out object off the list, telling it first when it is still alive; true when
+    /// it is alive and now the caller's to park or destroy. Anything not handed out is ignored.
+    /// </summary>
+    private bool Release(GameObject target)
+    {
+        if (spawnPoolList.Count == 0 || !spawnPoolList.Contains(target)) return false;
+        bool alive = !target.IsDestroyed;
+        if (alive) target.GetComponent<IPoolObjectBase>()?.OnDeSpawn();
+        spawnPoolList.Remove(target);
+        return alive;
     }
 
     /// <summary>Destroys the pool's object with its parked objects, and first the handed-out ones when asked.</summary>

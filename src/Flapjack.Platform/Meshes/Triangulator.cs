@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flapjack.Game.Content;
+namespace Flapjack.Platform;
 
 /// <summary>Splits a simple polygon (convex or not) into triangles by clipping ears.</summary>
 public static class Triangulator

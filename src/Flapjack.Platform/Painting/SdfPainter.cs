@@ -1,7 +1,6 @@
 using System.Numerics;
-using Flapjack.Platform;
 
-namespace Flapjack.Game.Content;
+namespace Flapjack.Platform;
 
 /// <summary>
 /// Paints anti-aliased shapes into an image from signed distances (negative inside). Coordinates are

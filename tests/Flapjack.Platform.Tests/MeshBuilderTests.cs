@@ -1,8 +1,6 @@
 using System.Numerics;
-using Flapjack.Game.Content;
-using Flapjack.Platform;
 
-namespace Flapjack.Game.Tests;
+namespace Flapjack.Platform.Tests;
 
 public class MeshBuilderTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flapjack.Game.Content;
+namespace Flapjack.Platform;
 
 /// <summary>Closed outlines in the plane (x right, y up) and the measurements the builders need.</summary>
 public static class Shape2D

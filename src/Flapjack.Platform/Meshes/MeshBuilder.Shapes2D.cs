@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flapjack.Game.Content;
+namespace Flapjack.Platform;
 
 /// <summary>
 /// Builders from 2D outlines. "Plane" shapes lie in the xz plane facing up (+y), a 2D point (x, y)

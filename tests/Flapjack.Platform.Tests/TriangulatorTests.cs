@@ -1,7 +1,6 @@
 using System.Numerics;
-using Flapjack.Game.Content;
 
-namespace Flapjack.Game.Tests;
+namespace Flapjack.Platform.Tests;
 
 public class TriangulatorTests
 {

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Flapjack.Platform;
 
-namespace Flapjack.Game.Content;
+namespace Flapjack.Platform;
 
 /// <summary>
 /// Collects vertices and triangles for one mesh. Faces are added with the normal they should face

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flapjack.Game.Content;
+namespace Flapjack.Platform;
 
 public sealed partial class MeshBuilder
 {

@@ -56,9 +56,9 @@ public sealed class StoredProgressTests : IDisposable
 
     [Theory]
     [InlineData(0, "0", 34f)]
-    [InlineData(99_999, "99999", 34f)]
-    [InlineData(10_000_000, "10000000", 21.25f)]
-    [InlineData(int.MaxValue, "2147483647", 17f)]
+    [InlineData(999_999, "999999", 34f)]
+    [InlineData(10_000_000, "10000000", 25.5f)]
+    [InlineData(int.MaxValue, "2147483647", 20.4f)]
     public void The_counter_writes_every_digit_and_shrinks_long_totals_to_fit(int coins, string text, float size)
     {
         Assert.Equal(text, CoinText.Format(coins));

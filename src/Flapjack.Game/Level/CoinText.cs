@@ -6,7 +6,7 @@ namespace Flapjack.Game;
 public static class CoinText
 {
     /// <summary>Digits that fit the counter at its full letter size; longer totals get smaller letters.</summary>
-    public const int FullSizeDigits = 5;
+    public const int FullSizeDigits = 6;
 
     public static string Format(int coins) => coins.ToString(CultureInfo.InvariantCulture);
 

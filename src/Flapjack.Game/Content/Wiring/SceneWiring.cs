@@ -18,6 +18,7 @@ public static class SceneWiring
         ToolWiring.Wire(world, content, managers.Transform);
         CustomerWiring.Wire(world, content);
         InterfaceWiring.Wire(world, content, managers.Transform);
+        SaveNoticeWiring.Wire(world, content, managers.Transform);
         content.Eat.Root.AddComponent<EattingPancake>();
         DeveloperWiring.Wire(world, content, managers.Transform, cameras);
         return new GameScene { Content = content, Cameras = cameras };

@@ -264,8 +264,8 @@ public sealed class PreferencesFileTests : IDisposable
     public void A_starting_copy_removes_temporaries_of_processes_that_are_gone_and_keeps_those_of_live_ones()
     {
         Open().SetInt("level", 5);
-        string gone = Path.Combine(folder, ".prefs.json.999999999-0123456789abcdef0123456789abcdef.tmp");
-        string live = Path.Combine(folder, $".prefs.json.{Environment.ProcessId}-0123456789abcdef0123456789abcdef.tmp");
+        string gone = FilePath + ".999999999-0123456789abcdef0123456789abcdef.tmp";
+        string live = FilePath + $".{Environment.ProcessId}-0123456789abcdef0123456789abcdef.tmp";
         File.WriteAllText(gone, "{\"version\":1,\"ints\":{\"level\":1");
         File.WriteAllText(live, "{\"version\":1,\"ints\":{\"level\":1");
 

@@ -136,7 +136,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
-            AtomicFile.Write(path, PngCodec.Encode(screen.Width * scale, screen.Height * scale, enlarged));
+            SettingsFile.WriteAtomically(path, PngCodec.Encode(screen.Width * scale, screen.Height * scale, enlarged));
             ScreenshotProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

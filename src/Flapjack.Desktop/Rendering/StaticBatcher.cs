@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Flapjack.Platform;
 
 namespace Flapjack.Desktop.Rendering;
@@ -89,8 +88,12 @@ internal sealed class StaticBatcher : IDisposable
             if (member.Batch == batch && member.Mesh is not null)
                 builder.Append(member.Mesh, renderer.Transform.LocalToWorldMatrix);
         batch.Gpu?.Dispose();
-        batch.Gpu = builder.TriangleIndexCount >= 3 ? builder.Upload() : null;
+        batch.Gpu = null;
         batch.Bounds = builder.Bounds;
+        if (builder.TriangleCount == 0) return;
+        // Rebuilt only when a member changes, so the arrays of one merged mesh are no steady cost.
+        Mesh merged = builder.ToMesh("static batch");
+        batch.Gpu = GpuMesh.Upload(merged.Vertices, merged.Normals, merged.UV, merged.Colors, merged.Triangles, dynamic: false);
     }
 
     public void Dispose()
@@ -112,62 +115,4 @@ internal sealed class StaticBatch((Platform.Material Material, int Layer, bool C
     public GpuMesh? Gpu { get; set; }
     public Bounds Bounds { get; set; }
     public bool Dirty { get; set; }
-}
-
-/// <summary>Gathers meshes, moved into world space, into one set of vertex arrays.</summary>
-internal sealed class MeshBuilder
-{
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Vector2> uv = new();
-    private readonly List<Platform.Color> colors = new();
-    private readonly List<int> triangles = new();
-
-    public int TriangleIndexCount => triangles.Count;
-
-    public ReadOnlySpan<Vector3> Positions => CollectionsMarshal.AsSpan(positions);
-    public ReadOnlySpan<Vector3> Normals => CollectionsMarshal.AsSpan(normals);
-    public ReadOnlySpan<int> Triangles => CollectionsMarshal.AsSpan(triangles);
-
-    public Bounds Bounds => Bounds.FromPoints(Positions);
-
-    public void Clear()
-    {
-        positions.Clear();
-        normals.Clear();
-        uv.Clear();
-        colors.Clear();
-        triangles.Clear();
-    }
-
-    /// <summary>Adds a mesh placed by a row-vector world matrix; a mirroring matrix flips the winding back.</summary>
-    public void Append(Mesh mesh, Matrix4x4 world)
-    {
-        int start = positions.Count;
-        Matrix4x4.Invert(world, out Matrix4x4 inverse);
-        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
-        ReadOnlySpan<Vector3> v = mesh.Vertices, n = mesh.Normals;
-        ReadOnlySpan<Vector2> t = mesh.UV;
-        ReadOnlySpan<Platform.Color> c = mesh.Colors;
-        for (int i = 0; i < v.Length; i++)
-        {
-            positions.Add(Vector3.Transform(v[i], world));
-            Vector3 normal = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
-            float length = normal.Length();
-            normals.Add(length > 1e-8f ? normal / length : Vector3.UnitY);
-            uv.Add(i < t.Length ? t[i] : Vector2.Zero);
-            colors.Add(i < c.Length ? c[i] : Platform.Color.White);
-        }
-        bool mirrored = world.GetDeterminant() < 0f;
-        ReadOnlySpan<int> tri = mesh.Triangles;
-        for (int i = 0; i + 2 < tri.Length; i += 3)
-        {
-            triangles.Add(start + tri[i]);
-            triangles.Add(start + (mirrored ? tri[i + 2] : tri[i + 1]));
-            triangles.Add(start + (mirrored ? tri[i + 1] : tri[i + 2]));
-        }
-    }
-
-    public GpuMesh Upload() =>
-        GpuMesh.Upload(Positions, Normals, CollectionsMarshal.AsSpan(uv), CollectionsMarshal.AsSpan(colors), Triangles, dynamic: false);
 }

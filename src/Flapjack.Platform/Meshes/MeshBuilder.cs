@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Flapjack.Platform;
 
@@ -47,21 +48,33 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>Copies another builder's geometry in, moved by <paramref name="transform"/>.</summary>
-    public MeshBuilder Append(MeshBuilder other, Matrix4x4 transform)
+    public MeshBuilder Append(MeshBuilder other, Matrix4x4 transform) =>
+        Append(CollectionsMarshal.AsSpan(other.positions), CollectionsMarshal.AsSpan(other.normals), CollectionsMarshal.AsSpan(other.uvs),
+            CollectionsMarshal.AsSpan(other.triangles), transform);
+
+    /// <summary>Copies a mesh in, moved by <paramref name="transform"/> (scenery merged in world space, for one).</summary>
+    public MeshBuilder Append(Mesh mesh, Matrix4x4 transform) => Append(mesh.Vertices, mesh.Normals, mesh.UV, mesh.Triangles, transform);
+
+    /// <summary>
+    /// The one way geometry is copied in: positions moved, normals turned by the inverse transpose
+    /// and made unit length again, and a mirroring transform's triangles wound back so they keep
+    /// facing out. Missing normals read as up, missing texture coordinates as zero.
+    /// </summary>
+    private MeshBuilder Append(ReadOnlySpan<Vector3> p, ReadOnlySpan<Vector3> n, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> tri, Matrix4x4 transform)
     {
         Matrix4x4.Invert(transform, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = transform.GetDeterminant() < 0f;
         int offset = positions.Count;
-        for (int i = 0; i < other.positions.Count; i++)
+        for (int i = 0; i < p.Length; i++)
         {
-            positions.Add(Vector3.Transform(other.positions[i], transform));
-            normals.Add(SafeNormalize(Vector3.TransformNormal(other.normals[i], normalMatrix), Vector3.UnitY));
-            uvs.Add(other.uvs[i]);
+            positions.Add(Vector3.Transform(p[i], transform));
+            normals.Add(i < n.Length ? SafeNormalize(Vector3.TransformNormal(n[i], normalMatrix), Vector3.UnitY) : Vector3.UnitY);
+            uvs.Add(i < uv.Length ? uv[i] : Vector2.Zero);
         }
-        for (int i = 0; i < other.triangles.Count; i += 3)
+        for (int i = 0; i + 2 < tri.Length; i += 3)
         {
-            int a = other.triangles[i] + offset, b = other.triangles[i + 1] + offset, c = other.triangles[i + 2] + offset;
+            int a = tri[i] + offset, b = tri[i + 1] + offset, c = tri[i + 2] + offset;
             if (mirrored) (b, c) = (c, b);
             triangles.Add(a);
             triangles.Add(b);
@@ -93,6 +106,18 @@ public sealed partial class MeshBuilder
         }
         for (int i = 0; i < sum.Length; i++) normals[i] = SafeNormalize(sum[i], normals[i]);
         return this;
+    }
+
+    /// <summary>The box around every vertex added so far.</summary>
+    public Bounds Bounds => Bounds.FromPoints(CollectionsMarshal.AsSpan(positions));
+
+    /// <summary>Starts again from nothing, keeping the room already taken.</summary>
+    public void Clear()
+    {
+        positions.Clear();
+        normals.Clear();
+        uvs.Clear();
+        triangles.Clear();
     }
 
     public Vector3 Position(int index) => positions[index];

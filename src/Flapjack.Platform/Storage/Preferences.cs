@@ -4,8 +4,8 @@ using System.Text;
 namespace Flapjack.Platform;
 
 /// <summary>
-/// Key-value settings kept in one JSON file. Every change is written at once and atomically
-/// (<see cref="AtomicFile"/>: a temporary of this process, flushed, renamed), so a kill at any
+/// Key-value settings kept in one JSON file. Every change is written at once and atomically (a
+/// temporary file of this process, flushed to disk, renamed over the old one), so a kill at any
 /// moment leaves the last written value readable. A file that is not exactly what this game
 /// writes is damaged: it is kept aside, logged once, reported through
 /// <see cref="DamagedFileKeptAs"/>, and the game starts from defaults. A file that cannot be read
@@ -143,7 +143,7 @@ public sealed class Preferences
         string fileName = Path.GetFileName(file);
         try
         {
-            AtomicFile.RemoveStaleTemporaries(SettingsFile.WriteTarget(file));
+            SettingsFile.RemoveStaleTemporaries(SettingsFile.WriteTarget(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
 
@@ -215,7 +215,7 @@ public sealed class Preferences
             if (PreferencesFormat.LeastSize(values) > PreferencesFormat.MaxBytes) throw TooLarge();
             byte[] file = PreferencesFormat.Write(values);
             if (file.Length > PreferencesFormat.MaxBytes) throw TooLarge();
-            AtomicFile.Write(SettingsFile.WriteTarget(path), file);
+            SettingsFile.WriteAtomically(SettingsFile.WriteTarget(path), file);
             WriteCount++;
             if (SaveProblem is not null) log?.Message($"preferences: {path} is saved again");
             SaveProblem = null;

@@ -7,11 +7,13 @@ public enum StoredFileKind { Missing, Regular, Other }
 
 /// <summary>
 /// The file-system side of a small settings file: what a path is before it is opened (a FIFO
-/// would block the open, a device would never end), a read with a size cap, and where a write
-/// through a symbolic link must land.
+/// would block the open, a device would never end), a read with a size cap, and an atomic write
+/// through a symbolic link to its target with a temporary name no other process shares.
 /// </summary>
 public static class SettingsFile
 {
+    private const string TempSuffix = ".tmp";
+
     /// <summary>What <paramref name="path"/> names once links are followed, asked without opening it.</summary>
     public static StoredFileKind KindOf(string path)
     {
@@ -47,6 +49,77 @@ public static class SettingsFile
     {
         if (new FileInfo(path).LinkTarget is null) return path;
         return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="target"/> with <paramref name="bytes"/>: a temporary file of this
+    /// process beside it, flushed to disk, renamed over it. A failure leaves the old file whole
+    /// and no temporary behind.
+    /// </summary>
+    public static void WriteAtomically(string target, ReadOnlySpan<byte> bytes) => WriteAtomically(target, bytes, file => file);
+
+    /// <summary>As above, writing through <paramref name="disk"/> (tests stand a disk that fills up in for the file).</summary>
+    internal static void WriteAtomically(string target, ReadOnlySpan<byte> bytes, Func<Stream, Stream> disk)
+    {
+        string temp = $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                disk(file).Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Deletes temporaries of <paramref name="target"/> left by processes that are gone (a kill mid-write).</summary>
+    public static void RemoveStaleTemporaries(string target)
+    {
+        string? folder = Path.GetDirectoryName(target);
+        if (folder is null || !Directory.Exists(folder)) return;
+        string name = Path.GetFileName(target);
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, name + ".*" + TempSuffix))
+                if (OwnerIsGone(Path.GetFileName(file)[(name.Length + 1)..])) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static bool OwnerIsGone(string tail)
+    {
+        // "<pid>-<random>.tmp"
+        int dash = tail.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(tail.AsSpan(0, dash), out int pid)) return false;
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var owner = System.Diagnostics.Process.GetProcessById(pid);
+            return owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private const int AtCurrentFolder = -100;

@@ -38,7 +38,7 @@ public sealed class RenderCaptureManager : Behaviour
         if (!Directory.Exists(path)) Directory.CreateDirectory(path);
         Capture(rendercamera, (texture, sprite) =>
         {
-            AtomicFile.Write(Path.Combine(path, filename + ".png"), texture.EncodeToPNG());
+            SettingsFile.WriteAtomically(Path.Combine(path, filename + ".png"), texture.EncodeToPNG());
             onCaptured?.Invoke(texture, sprite);
         });
     }
@@ -69,8 +69,7 @@ public sealed class RenderCaptureManager : Behaviour
     /// <exception cref="InvalidDataException">The file is not an ordinary file, too large, or not a PNG image the game can read.</exception>
     public Texture2D GetTexByFilePath(string filepath)
     {
-        // The decoder's own size cap, applied before the file is read into memory.
-        byte[] bytes = RegularFile.ReadAll(filepath, PngCodec.MaxFileBytes);
+        byte[] bytes = CaptureFiles.ReadAll(filepath);
         var texture = new Texture2D(0, 0, name: Path.GetFileNameWithoutExtension(filepath));
         texture.LoadImage(bytes);
         return texture;

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Flapjack.Desktop.Rendering;
-using Flapjack.Platform;
-using MeshBuilder = Flapjack.Desktop.Rendering.MeshBuilder;
 
-namespace Flapjack.Desktop.Tests;
+namespace Flapjack.Platform.Tests;
 
-public class StaticMergeTests
+/// <summary>Meshes merged into one, as the renderer merges still scenery in world space.</summary>
+public class MeshMergeTests
 {
     /// <summary>One front face looking up (+y): clockwise seen from above.</summary>
     private static Mesh UpFacingTriangle()
@@ -31,8 +29,8 @@ public class StaticMergeTests
     {
         var builder = new MeshBuilder();
         builder.Append(UpFacingTriangle(), world);
-        ReadOnlySpan<Vector3> positions = builder.Positions, normals = builder.Normals;
-        ReadOnlySpan<int> triangles = builder.Triangles;
+        IReadOnlyList<Vector3> positions = builder.Positions, normals = builder.Normals;
+        IReadOnlyList<int> triangles = builder.Triangles;
         Vector3 face = Mesh.FaceNormal(positions[triangles[0]], positions[triangles[1]], positions[triangles[2]]);
         Vector3 normal = normals[0];
         Assert.Equal(1f, normal.Length(), 0.0001f);
@@ -46,7 +44,7 @@ public class StaticMergeTests
         var builder = new MeshBuilder();
         builder.Append(UpFacingTriangle(), Matrix4x4.Identity);
         builder.Append(UpFacingTriangle(), Matrix4x4.CreateTranslation(0, 0, 5));
-        Assert.Equal(6, builder.Positions.Length);
+        Assert.Equal(6, builder.Positions.Count);
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, builder.Triangles.ToArray());
         Assert.Equal(new Vector3(0.5f, 0f, 3f), builder.Bounds.Center);
     }

@@ -37,7 +37,7 @@ public sealed class SaveNotice : Behaviour
             unsavedMessage = problem is null ? null : Unsaved(problem);
         }
         string? text = unsavedMessage ?? (World.Time.UnscaledNow < DamagedMessageSeconds ? damagedMessage : null);
-        if (text is not null) message.Value = text;
+        if (text is not null && !ReferenceEquals(message.Value, text)) message.Value = text;
         if (panel.ActiveSelf != (text is not null)) panel.SetActive(text is not null);
     }
 }

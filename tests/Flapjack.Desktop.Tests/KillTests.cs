@@ -19,7 +19,7 @@ public sealed class KillTests(ITestOutputHelper output)
 
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
-    private sealed record Outcome(int Save, int WaitMicroseconds, int StoredBefore, int Level, int Coins, string? Problem);
+    private sealed record Outcome(int Save, int WaitMicroseconds, int StoredBefore, int Level, int Coins, bool MidWrite, string? Problem);
 
     [Fact]
     public async Task A_kill_at_any_moment_of_a_coin_collection_or_a_level_up_loses_no_stored_coin_and_leaves_a_clean_file()
@@ -42,7 +42,7 @@ public sealed class KillTests(ITestOutputHelper output)
         }));
 
         foreach (Outcome o in outcomes.OrderBy(o => o.Save))
-            output.WriteLine($"killed {o.WaitMicroseconds} µs after save {o.Save}: level {o.Level}, {o.Coins} coins (stored before the kill: {o.StoredBefore}) {o.Problem}");
+            output.WriteLine($"killed {o.WaitMicroseconds} µs after save {o.Save}{(o.MidWrite ? ", mid-write" : "")}: level {o.Level}, {o.Coins} coins (stored before the kill: {o.StoredBefore}) {o.Problem}");
         string[] problems = outcomes.Where(o => o.Problem is not null).Select(o => $"after save {o.Save} + {o.WaitMicroseconds} µs: {o.Problem}").ToArray();
         Assert.True(problems.Length == 0, string.Join("\n", problems));
     }
@@ -86,6 +86,8 @@ public sealed class KillTests(ITestOutputHelper output)
             }
             watcher.EnableRaisingEvents = false;
 
+            // A temporary left behind means the kill came in the middle of a save.
+            bool midWrite = Directory.GetFiles(folder, "prefs.json.*.tmp").Length > 0;
             var log = new GameLog();
             Preferences after = Preferences.Open(file, log, ["level", "Money"]);
             int level = after.GetInt("level"), coins = after.GetInt("Money");
@@ -93,7 +95,8 @@ public sealed class KillTests(ITestOutputHelper output)
             if (log.Recent.Any(e => e.Level == LogLevel.Error) || after.DamagedFileKeptAs is not null) problem = $"the file did not read cleanly: {string.Join("; ", log.Recent.Select(e => e.Text))}";
             else if (coins < storedBefore) problem = $"{storedBefore - coins} stored coins are missing";
             else if (coins - CoinsPerLevel * (level - 1) is < 0 or > CoinsPerLevel) problem = $"{coins} coins do not fit level {level}";
-            return new Outcome(save, waitMicroseconds, storedBefore, level, coins, problem);
+            else if (Directory.GetFiles(folder, "prefs.json.*.tmp").Length > 0) problem = "the next start left the killed game's temporary file behind";
+            return new Outcome(save, waitMicroseconds, storedBefore, level, coins, midWrite, problem);
         }
         finally
         {

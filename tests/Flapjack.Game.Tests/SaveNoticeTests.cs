@@ -21,7 +21,7 @@ public sealed class SaveNoticeTests : IDisposable
 
     public static TheoryData<string, string> Faults() => new()
     {
-        { "the data folder is gone", "the data folder is missing" },
+        { "the file leads into a folder that is gone", "the data folder is missing" },
         { "a value too large to keep", "the settings would be larger than 1 MB" },
     };
 
@@ -33,8 +33,13 @@ public sealed class SaveNoticeTests : IDisposable
         using GameDriver game = GameDriver.WithBot(bot, dataDir: folder);
         game.Step();
         Assert.False(Notice(game).Shown);
-        if (fault == "the data folder is gone") Directory.Move(folder, folder + "-away");
-        else game.World.Prefs.SetString("note", new string('x', 200 * 1024 * 1024));
+        string prefs = Path.Combine(folder, GameHost.PreferencesFileName);
+        if (fault == "a value too large to keep") game.World.Prefs.SetString("note", new string('x', 200 * 1024 * 1024));
+        else
+        {
+            File.Delete(prefs);
+            File.CreateSymbolicLink(prefs, Path.Combine(folder + "-away", "gone", GameHost.PreferencesFileName));
+        }
 
         game.StepUntil(() => bot.Finished, maxFrames: 60 * 120, what: "the level");
 
@@ -42,12 +47,12 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal((2, 100), (LevelManager.instance.level, UIManager.instance.MoneyCount));
         Assert.Equal((true, SaveNotice.Unsaved(reason)), Notice(game));
 
-        if (fault == "the data folder is gone") Directory.Move(folder + "-away", folder);
-        else game.World.Prefs.DeleteKey("note");
+        if (fault == "a value too large to keep") game.World.Prefs.DeleteKey("note");
+        else File.Delete(prefs);
         Rewards.instance.coinTweenPanel.onReceivedCoin!(5);
         game.Step();
         Assert.False(Notice(game).Shown);
-        Preferences stored = Preferences.Open(Path.Combine(folder, GameHost.PreferencesFileName), new GameLog());
+        Preferences stored = Preferences.Open(prefs, new GameLog());
         Assert.Equal((2, 105), (stored.GetInt(StoredKeys.Level), stored.GetInt(StoredKeys.Money)));
     }
 

@@ -11,7 +11,7 @@ public static class DesktopRunner
     /// path, the last frame is saved there as a PNG. Returns the frames' times, and whether the
     /// player closed the window.
     /// </summary>
-    public static (FrameStats Stats, bool ClosedByPlayer) Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, Func<bool>? done = null)
+    public static (FrameStats Stats, bool ClosedByPlayer) Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, Func<bool>? done = null, WindowControl? control = null)
     {
         var stats = new FrameStats(frames ?? 100_000);
         var clock = new Stopwatch();
@@ -19,7 +19,7 @@ public static class DesktopRunner
         for (int frame = 0; ; frame++)
         {
             bool last = (frames.HasValue && frame >= frames.Value - 1) || (done?.Invoke() ?? false);
-            if (window.CloseRequested)
+            if (window.CloseRequested || host.World.Application.QuitRequested)
             {
                 closed = true;
                 // One more frame so the picture asked for shows what the player saw last.
@@ -29,18 +29,24 @@ public static class DesktopRunner
             if (last && screenshot is not null) host.World.Renderer.RequestScreenshot(screenshot, 1);
             clock.Restart();
             Frame(host, window, uncapped: false);
+            control?.Follow();
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (last) break;
         }
+        control?.Remember();
         return (stats, closed);
     }
 
-    /// <summary>One frame: follow the window's size, step the game (which draws and presents).</summary>
-    public static void Frame(GameHost host, DesktopWindow window, bool uncapped)
+    /// <summary>
+    /// One frame: follow the window's size, step the game (which draws and presents) by the time
+    /// the last frame took, or by <paramref name="fixedStep"/> seconds (the bench plays the same
+    /// frames however busy the machine is).
+    /// </summary>
+    public static void Frame(GameHost host, DesktopWindow window, bool uncapped, float? fixedStep = null)
     {
         window.Refresh();
         host.World.Screen.Resize(window.Screen.Width, window.Screen.Height);
         window.ApplyFrameRate(uncapped ? 0 : host.World.Application.TargetFrameRate);
-        host.Step(window.FrameTime);
+        host.Step(fixedStep ?? window.FrameTime);
     }
 }

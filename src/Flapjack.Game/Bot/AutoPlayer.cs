@@ -48,7 +48,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Why the bot stopped early, or null.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>A line when a pattern is poured, and one when its level is done.</summary>
+    /// <summary>A line when a pattern is poured, one when its level is done, and one when that opened a new design.</summary>
     public IReadOnlyList<string> Reports => reports;
 
     /// <summary>Each report line as it happens, so a run that is stopped keeps what it did.</summary>
@@ -112,12 +112,14 @@ public sealed class AutoPlayer : IInputSource
         for (int f = 0; f < SettlementPauseFrames; f++) yield return null;
         int stars = rewards.lightStars.Count(s => s.ActiveSelf);
         int level = LevelManager.instance.level;
+        int unlocked = NewDesignNotice.instance?.shownPattern ?? -1;
         foreach (object? step in Click(UIManager.instance.SettleCanvas.Transform.Find(CollectButtonName) ?? rewards.midleObj)) yield return step;
         foreach (object? step in WaitFor(() => LevelManager.instance.level == Counts.Add(level, 1) && LevelStages.Current() == LevelStage.WalkingIn, "the next customer")) yield return step;
         // A level the bot gave up on is not done, so it gets no line.
         if (Failure is not null) yield break;
         Report(string.Create(CultureInfo.InvariantCulture,
             $"level={level} score={score:0.##} stars={stars} coins={UIManager.instance.MoneyCount}"));
+        if (unlocked >= 0) Report(string.Create(CultureInfo.InvariantCulture, $"unlocked level={Counts.Add(level, 1)} pattern={unlocked}"));
     }
 
     private void Report(string line)

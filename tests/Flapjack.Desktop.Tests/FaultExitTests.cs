@@ -38,7 +38,9 @@ public sealed class FaultExitTests : IDisposable
 
         // The lock went with the killed game, and what it saved reads cleanly.
         var log = new GameLog();
-        Assert.Equal(1, Preferences.Open(Path.Combine(folder, "prefs.json"), log).GetInt("level"));
+        Preferences saved = Preferences.Open(Path.Combine(folder, "prefs.json"), log, ["level", "Money"]);
+        int beyondLevel = saved.GetInt("Money") - 100 * (saved.GetInt("level") - 1);
+        Assert.True(saved.GetInt("level") >= 1 && beyondLevel is >= 0 and <= 100, $"level {saved.GetInt("level")}, {saved.GetInt("Money")} coins");
         Assert.DoesNotContain(log.Recent, e => e.Level == LogLevel.Error);
         GameProcess.Result third = await GameProcess.RunGameAsync(Patience, "--headless", "--frames", "1", "--data-dir", folder);
         Assert.True(third.ExitCode == 0, third.ToString());

@@ -5,7 +5,7 @@ public static class ExitStatus
 {
     public const int Done = 0;
 
-    /// <summary>The bot did not play all its levels: it got stuck, ran out of frames, or the player closed the window.</summary>
+    /// <summary>The bot did not play all its levels (it got stuck, ran out of frames, or the player closed the window), or the bench's or the tour's level did not play through.</summary>
     public const int BotUnfinished = 1;
 
     public const int Usage = 2;

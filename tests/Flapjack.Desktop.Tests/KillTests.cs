@@ -26,7 +26,8 @@ public sealed class KillTests(ITestOutputHelper output)
     {
         var random = new Random(20261223);
         var moments = Enumerable.Range(0, Kills).Select(_ => (Save: random.Next(FirstCoinSave, LevelUpSave + 1), Wait: random.Next(0, 3000), Seed: random.Next(1, 1000))).ToList();
-        using var slots = new SemaphoreSlim(Math.Clamp(Environment.ProcessorCount, 2, 12));
+        // Half the cores: the other tests (the bench among them) run beside these games.
+        using var slots = new SemaphoreSlim(Math.Clamp(Environment.ProcessorCount / 2, 2, 8));
 
         Outcome[] outcomes = await Task.WhenAll(moments.Select(async m =>
         {

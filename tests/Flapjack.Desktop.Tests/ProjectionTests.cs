@@ -85,4 +85,19 @@ public class ProjectionTests
         Vector4 clip = Vector4.Transform(new Vector4(view.Position + view.Forward * distance, 1f), view.ViewProjection);
         return clip.Z / clip.W;
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3.6f)]
+    [InlineData(-25f)]
+    [InlineData(900f)]
+    public void AnOverlayElementIsDrawnAtItsPixelWhateverDepthItCarries(float depth)
+    {
+        // Hints sit at a scene object's screen point, whose z is that object's camera depth.
+        Matrix4x4 pixels = InterfacePass.PixelProjection(540, 960);
+        Vector4 clip = Vector4.Transform(new Vector4(135f, 720f, depth, 1f), pixels);
+        Assert.InRange(clip.Z / clip.W, -1f, 1f);
+        Assert.Equal(-0.5f, clip.X / clip.W, 0.0001f);
+        Assert.Equal(0.5f, clip.Y / clip.W, 0.0001f);
+    }
 }

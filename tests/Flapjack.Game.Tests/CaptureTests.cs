@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Flapjack.Platform;
 
 namespace Flapjack.Game.Tests;
@@ -102,5 +103,103 @@ public class CaptureTests : IDisposable
         string path = Path.Combine(folder, "broken.png");
         File.WriteAllBytes(path, bytes);
         Assert.Throws<InvalidDataException>(() => RenderCaptureManager.Instance.GetTexByFilePath(path));
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo(string path, uint mode);
+
+    /// <summary>Files a capture folder can hold that are no image: each is refused without reading it whole or waiting on it.</summary>
+    private string MakeUnreadable(string kind)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, kind + ".png");
+        switch (kind)
+        {
+            case "pipe":
+                Assert.Equal(0, MakeFifo(path, 0b110_100_100));
+                break;
+            case "link-to-pipe":
+                string pipe = Path.Combine(folder, "pipe.other");
+                Assert.Equal(0, MakeFifo(pipe, 0b110_100_100));
+                File.CreateSymbolicLink(path, pipe);
+                break;
+            case "endless-device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "huge":
+                using (var stream = new FileStream(path, FileMode.CreateNew)) stream.SetLength(65L * 1024 * 1024);
+                break;
+            case "damaged":
+                byte[] good = new Texture2D(4, 4).EncodeToPNG();
+                File.WriteAllBytes(path, good[..(good.Length / 2)]);
+                break;
+        }
+        return path;
+    }
+
+    /// <summary>Runs a load on another thread, so a load that would wait on a pipe fails the test instead of hanging the run.</summary>
+    private T WithoutWaiting<T>(Func<T> load)
+    {
+        Task<T> task = Task.Run(load);
+        if (!task.Wait(TimeSpan.FromSeconds(30)))
+        {
+            // Give the stuck reader its writer, so the thread ends.
+            foreach (string pipe in Directory.GetFiles(folder, "pipe*"))
+                using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
+            Assert.Fail("loading waited on a file that never ends");
+        }
+        return task.Result;
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link-to-pipe")]
+    [InlineData("endless-device")]
+    [InlineData("empty")]
+    [InlineData("huge")]
+    [InlineData("damaged")]
+    public void A_file_that_is_no_readable_image_is_refused_as_invalid_data(string kind)
+    {
+        string path = MakeUnreadable(kind);
+        RenderCaptureManager manager = RenderCaptureManager.Instance;
+        Exception? error = WithoutWaiting(() => Record.Exception(() => manager.GetTexByFilePath(path)));
+        Assert.IsType<InvalidDataException>(error);
+    }
+
+    [Fact]
+    public void Loading_a_folder_skips_each_file_it_cannot_read_with_one_log_line_naming_it()
+    {
+        RenderCaptureManager manager = RenderCaptureManager.Instance;
+        manager.CaptureAndSave("good", folder, capture, null);
+        t.Step();
+        string[] bad = ["pipe", "endless-device", "empty", "huge", "damaged"];
+        foreach (string kind in bad) MakeUnreadable(kind);
+
+        Texture2D loaded = Assert.Single(WithoutWaiting(() => manager.GetTexsFromDirectory(folder)));
+
+        Assert.Equal("good", loaded.Name);
+        foreach (string kind in bad)
+        {
+            string name = Path.Combine(folder, kind + ".png");
+            Assert.Single(t.Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains(name, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Saving_over_a_capture_leaves_only_the_new_file_in_the_folder()
+    {
+        RenderCaptureManager manager = RenderCaptureManager.Instance;
+        string path = Path.Combine(folder, "snap.png");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(path, "an older capture");
+
+        manager.CaptureAndSave("snap", folder, capture, null);
+        t.Step();
+
+        Assert.Equal([path], Directory.GetFiles(folder));
+        Assert.Equal((256, 256), (manager.GetTexByFilePath(path).Width, manager.GetTexByFilePath(path).Height));
     }
 }

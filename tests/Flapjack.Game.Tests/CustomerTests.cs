@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flapjack.Platform;
 
 namespace Flapjack.Game.Tests;
@@ -75,5 +76,41 @@ public class CustomerTests
         Animator anim = CustomerManager.instance.currentAnim;
         Assert.Equal(face, anim.CurrentState(1));
         Assert.Equal("take", anim.CurrentState(0));
+    }
+
+    [Fact]
+    public void Every_customer_walks_up_to_the_counter_on_every_visit_over_twelve_levels()
+    {
+        const int levels = 12;
+        var bot = new AutoPlayer(levels) { SettlementPauseFrames = 0 };
+        using GameDriver game = GameDriver.WithBot(bot, seed: 11);
+        game.Step();
+        CustomerManager manager = CustomerManager.instance;
+        var firstPose = manager.Transform.Children.ToDictionary(c => c, c => (c.LocalPosition, c.LocalRotation));
+        Camera counter = CameraCutTo.instance.MainCam;
+
+        var visitors = new List<CustomerBehaviour>();
+        bool waiting = false;
+        while (!bot.Finished)
+        {
+            game.Step();
+            if (manager.isStartTimer && !waiting)
+            {
+                Transform customer = manager.currentCustomer.Transform;
+                visitors.Add(manager.currentCustomer);
+                string who = $"arrival {visitors.Count} ({customer.GameObject.Name})";
+                Assert.True(counter.Depth == 1f, $"{who}: the counter view is not on top");
+                Assert.Equal(firstPose[customer], (customer.LocalPosition, customer.LocalRotation));
+                Vector3 seen = counter.WorldToScreenPoint(customer.Position + new Vector3(0f, 1f, 0f));
+                Assert.True(seen.Z > 0f && seen.X > 0f && seen.X < counter.PixelWidth && seen.Y > 0f && seen.Y < counter.PixelHeight,
+                    $"{who}: stands at {customer.Position}, seen at {seen} on a {counter.PixelWidth}x{counter.PixelHeight} view");
+            }
+            waiting = manager.isStartTimer;
+        }
+
+        Assert.Null(bot.Failure);
+        Assert.Equal(levels, visitors.Count);
+        // The bag's second and third passes bring back customers who already ate once.
+        Assert.True(visitors.Count > manager.Transform.ChildCount * 2);
     }
 }

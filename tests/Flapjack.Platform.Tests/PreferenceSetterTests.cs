@@ -27,9 +27,10 @@ public sealed class PreferenceSetterTests : IDisposable
     private static (int Int, float Float, string Text) Read(Preferences prefs, string key) =>
         (prefs.GetInt(key, -1), prefs.GetFloat(key, -1f), prefs.GetString(key, "none"));
 
+    // A number reads under the other numeric type too; 2.5 is not whole, so it has no int reading.
     private static (int, float, string) Expected(string type) => type switch
     {
-        "int" => (42, -1f, "none"),
+        "int" => (42, 42f, "none"),
         "float" => (-1, 2.5f, "none"),
         _ => (-1, -1f, "jam"),
     };

@@ -33,7 +33,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("Ada \"Pancake\" ✓", again.GetString("name"));
         Assert.False(again.HasKey("gone"));
         Assert.Equal(0, Errors);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal([FilePath], Directory.GetFiles(folder));
     }
 
     [Fact]
@@ -64,15 +64,18 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_write_that_cannot_finish_leaves_the_old_file_whole()
     {
-        Preferences prefs = Open();
-        prefs.SetInt("coins", 10);
-        byte[] before = File.ReadAllBytes(FilePath);
-        Directory.CreateDirectory(FilePath + ".tmp");
+        // A name so long that no temporary can be made beside it: the write fails before the rename.
+        string file = Path.Combine(folder, new string('p', 230) + ".json");
+        File.WriteAllText(file, "{\"version\":1,\"ints\":{\"coins\":10}}");
+        Preferences prefs = Preferences.Open(file, log);
+        byte[] before = File.ReadAllBytes(file);
 
         prefs.SetInt("coins", 11);
 
-        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal(before, File.ReadAllBytes(file));
         Assert.Equal(1, Errors);
+        Assert.NotNull(prefs.SaveProblem);
+        Assert.Single(Directory.GetFiles(folder));
     }
 
     public static TheoryData<byte[]> CorruptFiles() => new()
@@ -146,6 +149,8 @@ public sealed class PreferencesTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => prefs.SetFloat("volume", float.NaN));
         Assert.Throws<ArgumentOutOfRangeException>(() => prefs.SetFloat("volume", float.PositiveInfinity));
         Assert.Throws<ArgumentNullException>(() => prefs.SetString("name", null!));
+        Assert.Throws<ArgumentException>(() => prefs.SetString("name", "half \ud800 a pair"));
+        Assert.Throws<ArgumentException>(() => prefs.SetInt("\udc00", 1));
         Assert.False(prefs.HasKey("volume"));
         Assert.Equal(3, Open().GetInt("coins"));
         Assert.Equal(0, Errors);

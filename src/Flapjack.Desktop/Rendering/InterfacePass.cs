@@ -46,9 +46,18 @@ internal sealed class InterfacePass
         Immediate.Flush();
     }
 
-    /// <summary>Pixels from the bottom-left of the game screen to GL's clip space.</summary>
-    public static Matrix4x4 PixelProjection(int width, int height) =>
-        CameraView.Orthographic(width / 2f, height / 2f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
+    /// <summary>
+    /// Pixels from the bottom-left of the game screen to GL's clip space. An overlay is flat: its
+    /// elements are ordered by the tree, not by depth, and elements placed at a scene object's
+    /// screen point carry that point's camera depth as z, so every z lands on the same plane.
+    /// </summary>
+    public static Matrix4x4 PixelProjection(int width, int height)
+    {
+        Matrix4x4 flat = CameraView.Orthographic(width / 2f, height / 2f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
+        flat.M33 = 0f;
+        flat.M43 = 0f;
+        return flat;
+    }
 
     /// <summary>Stable by sorting order, so canvases of equal order keep the order they were shown in.</summary>
     public static void SortBySortingOrder(List<Canvas> list) => StableSort.ByKey(list, static c => c.SortingOrder);

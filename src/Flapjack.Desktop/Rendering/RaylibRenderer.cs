@@ -126,7 +126,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, PngCodec.Encode(screen.Width * scale, screen.Height * scale, enlarged));
+            SettingsFile.WriteAtomically(path, PngCodec.Encode(screen.Width * scale, screen.Height * scale, enlarged));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -26,12 +26,16 @@ public sealed class CustomerManager : Behaviour
     public bool isStartTimer;
     private float timer;
 
+    /// <summary>Where each customer stands inside the group as built: the spot every walk-in starts from.</summary>
+    private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation)> placeInGroup = new();
+
     public static CustomerManager instance => Singleton.Get<CustomerManager>();
 
     protected override void Awake()
     {
         Singleton.Register(this);
         StartPoint = Transform.Position;
+        foreach (Transform child in Transform.Children) placeInGroup[child] = (child.LocalPosition, child.LocalRotation);
     }
 
     protected override void Start() => Init();
@@ -49,6 +53,9 @@ public sealed class CustomerManager : Behaviour
         if (PeopleList.Count == 0) FillPeopleList();
         int b = Random.Range(0, PeopleList.Count);
         currentCustomer = PeopleList[b];
+        // A returning customer still stands where they last ate, far from the counter.
+        if (placeInGroup.TryGetValue(currentCustomer.Transform, out var place))
+            currentCustomer.Transform.SetLocalPositionAndRotation(place.Position, place.Rotation);
 
         Transform holder = currentCustomer.pancakeTrans;
         Transform pose = PatternEattingTrans[a];

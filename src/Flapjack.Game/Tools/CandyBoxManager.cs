@@ -64,7 +64,10 @@ public sealed class CandyBoxManager : Behaviour
         mousePos = Input.PointerPosition3;
         isDrag = true;
         currentCandyBox = hit.Collider.GameObject.GetComponent<CandyBox>();
-        if (currentCandyBox is not null) startPos = cam.WorldToScreenPoint(currentCandyBox.Transform.Position);
+        if (currentCandyBox is null) return;
+        startPos = cam.WorldToScreenPoint(currentCandyBox.Transform.Position);
+        // A box caught on its way home stays in the hand instead of sliding on without it.
+        Tweens.Kill(currentCandyBox.Transform);
     }
 
     private void Carry(Camera cam, CandyBox box)
@@ -101,6 +104,8 @@ public sealed class CandyBoxManager : Behaviour
         GameTip.instance.CloseSlider();
         patterns.CurrentCandyCount = 0f;
         patterns.startCharging = false;
+        // The stage ends in the player's hand: the release that follows is no longer seen here.
+        isDrag = false;
         if (currentCandyBox is null)
         {
             // The last press hit nothing, so no box is held to send home: end the stage at once.

@@ -1,29 +1,32 @@
 using System.Globalization;
-using System.Text.Json;
+using System.Text;
 
 namespace Flapjack.Platform;
 
 /// <summary>
 /// Key-value settings kept in one JSON file. Every change is written at once and atomically (a
-/// temporary file, flushed to disk, renamed over the old one), so a kill at any moment leaves the
-/// last written value readable. A corrupt file is kept aside and the game starts from defaults;
-/// a file that cannot be read is never overwritten.
+/// temporary file of this process, flushed to disk, renamed over the old one), so a kill at any
+/// moment leaves the last written value readable. A file that is not exactly what this game
+/// writes is damaged: it is kept aside, logged once, reported through
+/// <see cref="DamagedFileKeptAs"/>, and the game starts from defaults. A file that cannot be read
+/// at all is never overwritten. A save that fails, for any reason, is logged and reported
+/// through <see cref="SaveProblem"/> until a later change saves again.
 /// </summary>
 public sealed class Preferences
 {
-    private const int FormatVersion = 1;
+    private static readonly Encoding StrictUtf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly PreferenceValues values = new();
     private readonly string? path;
     private readonly GameLog? log;
+    private readonly HashSet<string> counters;
     private bool writeBlocked;
 
-    private Preferences(string? path, GameLog? log)
+    private Preferences(string? path, GameLog? log, IEnumerable<string> counters)
     {
         this.path = path;
         this.log = log;
+        this.counters = new HashSet<string>(counters, StringComparer.Ordinal);
     }
 
     /// <summary>The file behind these settings, or null for settings kept in memory only.</summary>
@@ -32,182 +35,221 @@ public sealed class Preferences
     /// <summary>Number of writes that reached the disk.</summary>
     public int WriteCount { get; private set; }
 
-    public static Preferences InMemory() => new(null, null);
+    /// <summary>Why changes are not reaching the disk, in a few words for the player; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
-    /// <summary>Opens (or starts) the settings file at <paramref name="filePath"/>.</summary>
-    public static Preferences Open(string filePath, GameLog log)
+    /// <summary>Where a damaged file found at the start was kept aside, or null.</summary>
+    public string? DamagedFileKeptAs { get; private set; }
+
+    public static Preferences InMemory() => new(null, null, []);
+
+    /// <summary>
+    /// Opens (or starts) the settings file at <paramref name="filePath"/>. Keys in
+    /// <paramref name="counters"/> must hold whole numbers of zero or more; a file where they do
+    /// not is damaged.
+    /// </summary>
+    public static Preferences Open(string filePath, GameLog log, IEnumerable<string>? counters = null)
     {
-        var prefs = new Preferences(filePath, log);
+        var prefs = new Preferences(filePath, log, counters ?? []);
         prefs.Load();
         return prefs;
     }
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+    public bool HasKey(string key) => values.Ints.ContainsKey(key) || values.Floats.ContainsKey(key) || values.Strings.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
+    /// <summary>A whole number; a whole number kept as a float is read too (clamped to the int range).</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (values.Ints.TryGetValue(key, out int i)) return i;
+        if (values.Floats.TryGetValue(key, out double f) && f == Math.Floor(f)) return (int)Math.Clamp(f, int.MinValue, int.MaxValue);
+        return defaultValue;
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
+    /// <summary>A number; one kept as a whole number is read too.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (values.Floats.TryGetValue(key, out double f)) return (float)f;
+        return values.Ints.TryGetValue(key, out int i) ? i : defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out string? v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => values.Strings.TryGetValue(key, out string? v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
     {
-        RemoveEverywhere(key);
-        ints[key] = value;
+        Replace(key);
+        values.Ints[key] = value;
         Save();
     }
 
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "settings keep finite numbers only");
-        RemoveEverywhere(key);
-        floats[key] = value;
+        Replace(key);
+        values.Floats[key] = value;
+        Save();
+    }
+
+    /// <summary>
+    /// A whole number kept as a float setting and written exactly, so readers of the float (older
+    /// builds among them) find it, and <see cref="GetInt"/> reads it back without rounding.
+    /// </summary>
+    public void SetFloat(string key, int value)
+    {
+        Replace(key);
+        values.Floats[key] = value;
         Save();
     }
 
     public void SetString(string key, string value)
     {
-        // A null would be saved as JSON null, which the next start reads as a corrupt file.
+        // A null would be saved as JSON null and half a surrogate pair cannot be written at all:
+        // either would leave a file the next start calls damaged.
         ArgumentNullException.ThrowIfNull(value);
-        RemoveEverywhere(key);
-        strings[key] = value;
+        CheckText(value, nameof(value));
+        Replace(key);
+        values.Strings[key] = value;
         Save();
     }
 
     public void DeleteKey(string key)
     {
-        if (RemoveEverywhere(key)) Save();
+        if (Remove(key)) Save();
     }
 
-    private bool RemoveEverywhere(string key) => ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
+    private void Replace(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        CheckText(key, nameof(key));
+        Remove(key);
+    }
+
+    private bool Remove(string key) => values.Ints.Remove(key) | values.Floats.Remove(key) | values.Strings.Remove(key);
+
+    private static void CheckText(string text, string name)
+    {
+        try
+        {
+            StrictUtf8.GetByteCount(text);
+        }
+        catch (EncoderFallbackException)
+        {
+            throw new ArgumentException("settings keep whole characters only (half a surrogate pair was given)", name);
+        }
+    }
 
     private void Load()
     {
         string file = path!;
-        string temp = file + ".tmp";
+        string fileName = Path.GetFileName(file);
         try
         {
-            if (File.Exists(temp)) File.Delete(temp);
+            SettingsFile.RemoveStaleTemporaries(SettingsFile.WriteTarget(file));
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
 
-        if (!File.Exists(file)) return;
-        byte[] bytes;
+        StoredFileKind kind = SettingsFile.KindOf(file);
+        if (kind == StoredFileKind.Missing) return;
+        if (kind == StoredFileKind.Other)
+        {
+            // A FIFO would block the start and a device would never end: the name itself goes aside.
+            KeepAside(file, "it is not a regular file");
+            return;
+        }
+
+        byte[]? bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = SettingsFile.ReadAtMost(file, PreferencesFormat.MaxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             writeBlocked = true;
+            SaveProblem = $"{fileName} could not be read";
             log!.Error($"preferences: could not read {file} ({e.Message}); using defaults and leaving the file untouched");
+            return;
+        }
+        if (bytes is null)
+        {
+            KeepAside(SettingsFile.WriteTarget(file), $"it is larger than {PreferencesFormat.MaxBytes / 1024 / 1024} MB");
             return;
         }
 
         try
         {
-            Parse(bytes);
+            PreferencesFormat.Read(bytes, values, counters);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException)
+        catch (Exception e)
         {
-            ints.Clear();
-            floats.Clear();
-            strings.Clear();
-            KeepAside(file, e.Message);
+            // Whatever the reader met (bad JSON, bad UTF-8, half a surrogate pair, a wrong
+            // shape), the file is damaged and the game still starts.
+            values.Clear();
+            KeepAside(SettingsFile.WriteTarget(file), e.Message);
         }
     }
-
-    private void Parse(byte[] bytes)
-    {
-        using JsonDocument doc = JsonDocument.Parse(bytes);
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
-        foreach (JsonProperty section in root.EnumerateObject())
-        {
-            switch (section.Name)
-            {
-                case "ints":
-                    foreach (JsonProperty p in Entries(section))
-                    {
-                        // TryGetInt32 throws rather than fails on text, so check the kind first.
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i))
-                            throw new InvalidDataException($"'{p.Name}' is not a whole number");
-                        ints[p.Name] = i;
-                    }
-                    break;
-                case "floats":
-                    foreach (JsonProperty p in Entries(section))
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float f) || !float.IsFinite(f))
-                            throw new InvalidDataException($"'{p.Name}' is not a number");
-                        floats[p.Name] = f;
-                    }
-                    break;
-                case "strings":
-                    foreach (JsonProperty p in Entries(section))
-                        strings[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new InvalidDataException($"'{p.Name}' is not text");
-                    break;
-            }
-        }
-    }
-
-    private static JsonElement.ObjectEnumerator Entries(JsonProperty section) =>
-        section.Value.ValueKind == JsonValueKind.Object
-            ? section.Value.EnumerateObject()
-            : throw new InvalidDataException($"'{section.Name}' is not an object");
 
     private void KeepAside(string file, string reason)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{file}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{file}.corrupt-{stamp}-{n}";
+        for (int n = 1; Path.Exists(aside); n++) aside = $"{file}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(file, aside);
-            log!.Error($"preferences: {file} was unreadable ({reason}); kept it as {aside} and started with defaults");
+            if (new FileInfo(file).LinkTarget is null && Directory.Exists(file)) Directory.Move(file, aside);
+            else File.Move(file, aside);
+            DamagedFileKeptAs = aside;
+            log!.Error($"preferences: {file} was damaged ({reason}); kept it as {aside} and started with defaults");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             writeBlocked = true;
-            log!.Error($"preferences: {file} was unreadable ({reason}) and could not be kept aside ({e.Message}); using defaults without saving");
+            SaveProblem = $"the damaged {Path.GetFileName(file)} could not be kept aside";
+            log!.Error($"preferences: {file} was damaged ({reason}) and could not be kept aside ({e.Message}); using defaults without saving");
         }
     }
 
     private void Save()
     {
         if (path is null || writeBlocked) return;
-        string temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            if (PreferencesFormat.LeastSize(values) > PreferencesFormat.MaxBytes) throw TooLarge();
+            byte[] file = PreferencesFormat.Write(values);
+            if (file.Length > PreferencesFormat.MaxBytes) throw TooLarge();
+            SettingsFile.WriteAtomically(SettingsFile.WriteTarget(path), file);
             WriteCount++;
+            if (SaveProblem is not null) log?.Message($"preferences: {path} is saved again");
+            SaveProblem = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            log?.Error($"preferences: could not save {path} ({e.Message})");
+            // Whatever went wrong, the caller (a coin landing, a level ending) goes on.
+            string reason = ForPlayer(e);
+            if (reason != SaveProblem) log?.Error($"preferences: could not save {path} ({e.GetType().Name}: {e.Message})");
+            SaveProblem = reason;
         }
     }
 
-    private void Write(Utf8JsonWriter writer)
+    private static InvalidDataException TooLarge() =>
+        new($"the settings would be larger than {PreferencesFormat.MaxBytes / 1024 / 1024} MB");
+
+    private const int NoSpace = 28, ReadOnlyDisk = 30, QuotaUsed = 122;
+
+    /// <summary>The failure in a few words for the player, without the temporary file's path.</summary>
+    private static string ForPlayer(Exception e) => e switch
     {
-        writer.WriteStartObject();
-        writer.WriteNumber("version", FormatVersion);
-        writer.WriteStartObject("ints");
-        foreach ((string k, int v) in ints) writer.WriteNumber(k, v);
-        writer.WriteEndObject();
-        writer.WriteStartObject("floats");
-        foreach ((string k, float v) in floats) writer.WriteNumber(k, v);
-        writer.WriteEndObject();
-        writer.WriteStartObject("strings");
-        foreach ((string k, string v) in strings) writer.WriteString(k, v);
-        writer.WriteEndObject();
-        writer.WriteEndObject();
+        UnauthorizedAccessException => "permission denied",
+        DirectoryNotFoundException => "the data folder is missing",
+        PathTooLongException => "the file name is too long",
+        IOException { HResult: NoSpace } => "the disk is full",
+        IOException { HResult: ReadOnlyDisk } => "the disk is read-only",
+        IOException { HResult: QuotaUsed } => "the disk quota is used up",
+        _ => WithoutPath(e.Message),
+    };
+
+    private static string WithoutPath(string message)
+    {
+        int path = message.IndexOf(" '", StringComparison.Ordinal);
+        if (path > 0) message = message[..path];
+        return message.TrimEnd(' ', ':', '.');
     }
 }

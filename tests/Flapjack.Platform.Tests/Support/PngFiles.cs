@@ -47,6 +47,52 @@ internal static class PngFiles
         return Chunk("IDAT", raw.ToArray());
     }
 
+    /// <summary>
+    /// Image data from samples listed row by row, top first (each row width × channels samples of
+    /// <paramref name="bitDepth"/> bits), packed as the format packs them and filtered with every
+    /// filter type in turn; interlaced in the seven passes of Adam7 when asked.
+    /// </summary>
+    public static byte[] Samples(int[][] rows, int channels, int bitDepth, bool interlaced = false)
+    {
+        int width = rows[0].Length / channels, height = rows.Length;
+        int bytesPerPixel = Math.Max(1, channels * bitDepth / 8);
+        (int X, int Y, int StepX, int StepY)[] passes = interlaced
+            ? [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)]
+            : [(0, 0, 1, 1)];
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            foreach ((int x0, int y0, int stepX, int stepY) in passes)
+            {
+                byte[]? above = null;
+                for (int y = y0, r = 0; y < height; y += stepY, r++)
+                {
+                    var samples = new List<int>();
+                    for (int x = x0; x < width; x += stepX) samples.AddRange(rows[y][(x * channels)..((x + 1) * channels)]);
+                    if (samples.Count == 0) break;
+                    byte[] packed = Pack(samples, bitDepth);
+                    byte filter = (byte)(r % 5);
+                    z.WriteByte(filter);
+                    z.Write(Filter(packed, above, bytesPerPixel, filter));
+                    above = packed;
+                }
+            }
+        }
+        return Chunk("IDAT", raw.ToArray());
+    }
+
+    private static byte[] Pack(List<int> samples, int bitDepth)
+    {
+        if (bitDepth == 16) return [.. samples.SelectMany(v => new[] { (byte)(v >> 8), (byte)v })];
+        var packed = new byte[(samples.Count * bitDepth + 7) / 8];
+        for (int i = 0; i < samples.Count; i++)
+        {
+            int bit = i * bitDepth;
+            packed[bit / 8] |= (byte)(samples[i] << (8 - bitDepth - bit % 8));
+        }
+        return packed;
+    }
+
     public static byte[] End => Chunk("IEND", []);
 
     public static byte[] File(params byte[][] chunks) => [.. Signature, .. chunks.SelectMany(c => c)];

@@ -38,27 +38,38 @@ public sealed class RenderCaptureManager : Behaviour
         if (!Directory.Exists(path)) Directory.CreateDirectory(path);
         Capture(rendercamera, (texture, sprite) =>
         {
-            File.WriteAllBytes(Path.Combine(path, filename + ".png"), texture.EncodeToPNG());
+            SettingsFile.WriteAtomically(Path.Combine(path, filename + ".png"), texture.EncodeToPNG());
             onCaptured?.Invoke(texture, sprite);
         });
     }
 
-    /// <summary>Every "*.png" file directly in the folder, loaded, in the order the file system lists them.</summary>
+    /// <summary>
+    /// Every "*.png" file directly in the folder, loaded, in the order the file system lists them. A
+    /// file that cannot be read or decoded is left out with one log line naming it, so one damaged
+    /// capture never hides the good ones.
+    /// </summary>
     public Texture2D[] GetTexsFromDirectory(string path)
     {
-        string[] files = Directory.GetFiles(path, "*.png", SearchOption.TopDirectoryOnly);
-        var textures = new Texture2D[files.Length];
-        for (int i = 0; i < files.Length; i++) textures[i] = GetTexByFilePath(files[i]);
-        return textures;
+        var textures = new List<Texture2D>();
+        foreach (string file in Directory.GetFiles(path, "*.png", SearchOption.TopDirectoryOnly))
+        {
+            try
+            {
+                textures.Add(GetTexByFilePath(file));
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                World.Log.Error($"capture: skipped {file} ({e.Message})");
+            }
+        }
+        return textures.ToArray();
     }
 
     /// <summary>Loads a PNG file as a texture of the image's size.</summary>
-    /// <exception cref="InvalidDataException">The file is not a PNG image the game can read.</exception>
+    /// <exception cref="InvalidDataException">The file is not an ordinary file, too large, or not a PNG image the game can read.</exception>
     public Texture2D GetTexByFilePath(string filepath)
     {
-        byte[] bytes;
-        using (var stream = new FileStream(filepath, FileMode.Open, FileAccess.Read))
-            bytes = CaptureFiles.ReadAll(stream);
+        byte[] bytes = CaptureFiles.ReadAll(filepath);
         var texture = new Texture2D(0, 0, name: Path.GetFileNameWithoutExtension(filepath));
         texture.LoadImage(bytes);
         return texture;

@@ -3,7 +3,7 @@ using Flapjack.Platform;
 
 namespace Flapjack.Game;
 
-/// <summary>Developer tool: Space saves a double-size shot named after the game time.</summary>
+/// <summary>Developer tool: Space saves a double-size shot named after the game time, beside the per-size folders.</summary>
 #pragma warning disable CS8981 // the tool's own name is all lower case
 public sealed class screenshot : Behaviour
 #pragma warning restore CS8981
@@ -19,6 +19,6 @@ public sealed class screenshot : Behaviour
     {
         TakeAShot = false;
         string name = "shot_" + Time.Now.ToString("G7", CultureInfo.InvariantCulture) + ".png";
-        World.Renderer.RequestScreenshot(Path.Combine(World.Application.DataPath, name), 2);
+        World.Renderer.RequestScreenshot(Path.Combine(ScreenshotFolder.Root(World), name), 2);
     }
 }

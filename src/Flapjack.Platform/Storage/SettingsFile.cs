@@ -1,0 +1,155 @@
+using System.Runtime.InteropServices;
+
+namespace Flapjack.Platform;
+
+/// <summary>What a path names, followed through symbolic links.</summary>
+public enum StoredFileKind { Missing, Regular, Other }
+
+/// <summary>
+/// The file-system side of a small settings file: what a path is before it is opened (a FIFO
+/// would block the open, a device would never end), a read with a size cap, and an atomic write
+/// through a symbolic link to its target with a temporary name no other process shares.
+/// </summary>
+public static class SettingsFile
+{
+    private const string TempSuffix = ".tmp";
+
+    /// <summary>What <paramref name="path"/> names once links are followed, asked without opening it.</summary>
+    public static StoredFileKind KindOf(string path)
+    {
+        if (OperatingSystem.IsLinux() && LinuxFileType(path) is { } kind) return kind;
+        if (File.Exists(path)) return StoredFileKind.Regular;
+        return Directory.Exists(path) ? StoredFileKind.Other : StoredFileKind.Missing;
+    }
+
+    /// <summary>The whole file, or null when it holds more than <paramref name="cap"/> bytes.</summary>
+    public static byte[]? ReadAtMost(string path, int cap)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[Math.Min(cap + 1, 64 * 1024)];
+        int filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
+            {
+                if (filled > cap) return null;
+                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, cap + 1));
+            }
+            int read = stream.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0) break;
+            filled += read;
+        }
+        if (filled > cap) return null;
+        Array.Resize(ref buffer, filled);
+        return buffer;
+    }
+
+    /// <summary>Where writes to <paramref name="path"/> must land: the final target of a link, else the path itself.</summary>
+    public static string WriteTarget(string path)
+    {
+        if (new FileInfo(path).LinkTarget is null) return path;
+        return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="target"/> with <paramref name="bytes"/>: a temporary file of this
+    /// process beside it, flushed to disk, renamed over it. A failure leaves the old file whole
+    /// and no temporary behind.
+    /// </summary>
+    public static void WriteAtomically(string target, ReadOnlySpan<byte> bytes) => WriteAtomically(target, bytes, file => file);
+
+    /// <summary>As above, writing through <paramref name="disk"/> (tests stand a disk that fills up in for the file).</summary>
+    internal static void WriteAtomically(string target, ReadOnlySpan<byte> bytes, Func<Stream, Stream> disk)
+    {
+        string temp = $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                disk(file).Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Deletes temporaries of <paramref name="target"/> left by processes that are gone (a kill mid-write).</summary>
+    public static void RemoveStaleTemporaries(string target)
+    {
+        string? folder = Path.GetDirectoryName(target);
+        if (folder is null || !Directory.Exists(folder)) return;
+        string name = Path.GetFileName(target);
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, name + ".*" + TempSuffix))
+                if (OwnerIsGone(Path.GetFileName(file)[(name.Length + 1)..])) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static bool OwnerIsGone(string tail)
+    {
+        // "<pid>-<random>.tmp"
+        int dash = tail.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(tail.AsSpan(0, dash), out int pid)) return false;
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var owner = System.Diagnostics.Process.GetProcessById(pid);
+            return owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private const int AtCurrentFolder = -100;
+    private const uint StatxType = 1;
+    private const int StatxSize = 256;
+    private const int StatxModeOffset = 28;
+    private const int TypeMask = 0xF000, RegularType = 0x8000;
+    private const int NoSuchEntry = 2, NotAFolder = 20;
+
+    [DllImport("libc.so.6", EntryPoint = "statx", SetLastError = true)]
+    private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] result);
+
+    private static StoredFileKind? LinuxFileType(string path)
+    {
+        var result = new byte[StatxSize];
+        int status;
+        try
+        {
+            status = Statx(AtCurrentFolder, path, 0, StatxType, result);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        if (status != 0)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            return error is NoSuchEntry or NotAFolder ? StoredFileKind.Missing : null;
+        }
+        int mode = BitConverter.ToUInt16(result, StatxModeOffset);
+        return (mode & TypeMask) == RegularType ? StoredFileKind.Regular : StoredFileKind.Other;
+    }
+}

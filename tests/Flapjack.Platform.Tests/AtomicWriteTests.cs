@@ -1,0 +1,58 @@
+namespace Flapjack.Platform.Tests;
+
+public class AtomicWriteTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("flapjack-atomic-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>A disk that takes a few bytes and then is full.</summary>
+    private sealed class FillingDisk(Stream file, int room) : Stream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            int fits = Math.Min(room, buffer.Length);
+            file.Write(buffer[..fits]);
+            file.Flush();
+            room -= fits;
+            if (fits < buffer.Length) throw new IOException("No space left on device");
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => file.Length;
+        public override long Position { get => file.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => file.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_write_that_fills_the_disk_half_way_leaves_the_old_file_and_nothing_else(bool existed)
+    {
+        string path = Path.Combine(folder, "shot.png");
+        if (existed) File.WriteAllBytes(path, [1, 2, 3]);
+
+        IOException full = Assert.Throws<IOException>(() => SettingsFile.WriteAtomically(path, new byte[10_000], file => new FillingDisk(file, 4096)));
+
+        Assert.Equal("No space left on device", full.Message);
+        Assert.Equal(existed ? [path] : [], Directory.GetFiles(folder));
+        if (existed) Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_write_replaces_the_whole_file_and_leaves_nothing_beside_it()
+    {
+        string path = Path.Combine(folder, "shot.png");
+        File.WriteAllBytes(path, new byte[100]);
+        SettingsFile.WriteAtomically(path, [7, 8]);
+        Assert.Equal([7, 8], File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(folder));
+    }
+}

@@ -45,7 +45,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The cast in local space, for shapes that use <see cref="RaycastLocal"/>.</summary>
-    protected virtual bool CastLocal(Ray localRay, out float distance, out Vector3 normal)
+    protected virtual bool CastLocal(Ray local, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;

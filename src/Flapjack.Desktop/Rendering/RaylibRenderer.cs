@@ -14,6 +14,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ShaderSet shaders;
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
+    private readonly StaticBatcher batcher = new();
     private readonly ShadowPass shadows;
     private readonly MetaballPass metaballs;
     private readonly ScenePass scene;
@@ -30,7 +31,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         shaders = new ShaderSet();
         shadows = new ShadowPass();
         metaballs = new MetaballPass();
-        scene = new ScenePass(shaders, meshes, textures, shadows, metaballs);
+        scene = new ScenePass(shaders, meshes, textures, batcher, shadows, metaballs);
         bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"));
         medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"));
         ui = new InterfacePass(textures, bold, medium);
@@ -47,7 +48,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         frame++;
         Begin();
         meshes.BeginFrame(frame);
+        batcher.BeginFrame(frame);
         scene.BeginFrame(frame);
+        // Indexed loops: a foreach over a read-only list view boxes its enumerator every frame.
+        IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] is MeshRenderer mr) batcher.Take(mr);
+        batcher.Commit();
 
         SceneLight light = SceneLight.Of(world.Rendering);
         RenderTarget screen = ScreenTarget();
@@ -157,6 +164,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         medium.Dispose();
         metaballs.Dispose();
         shadows.Dispose();
+        batcher.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shaders.Dispose();

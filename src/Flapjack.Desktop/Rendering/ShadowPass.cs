@@ -30,6 +30,7 @@ internal sealed class ShadowPass : IDisposable
     private readonly uint depthTexture;
     private readonly InstanceGroups copies = new();
     private readonly List<SkinnedMeshRenderer> skinned = new();
+    private readonly List<StaticBatch> batchCasters = new();
 
     public ShadowPass()
     {
@@ -74,13 +75,13 @@ internal sealed class ShadowPass : IDisposable
 
     /// <summary>Draws the casters into the map; leaves the map inactive when there is nothing to do.</summary>
     public void Render(Camera camera, in CameraView view, in SceneLight light, float distance, IReadOnlyList<Renderer> renderers,
-        MeshCache meshes, ShaderSet shaders, int frame)
+        IReadOnlyList<StaticBatch> batches, MeshCache meshes, ShaderSet shaders, int frame)
     {
         Active = false;
         Footprint = ShadowFootprint.Empty;
         if (!Available || distance <= 0f || !light.FromScene) return;
         Fit = ShadowFit.Compute(camera, view.Width / (float)Math.Max(1, view.Height), distance, light.Direction, MapSize);
-        ShadowFootprint footprint = CollectCasters(camera.CullingMask, renderers, frame);
+        ShadowFootprint footprint = CollectCasters(camera.CullingMask, renderers, batches, frame);
         (int x, int y, int w, int h) = footprint.Texels(Fit, MapSize, ClearMargin);
         if (w == 0) return;
         Footprint = footprint;
@@ -103,12 +104,13 @@ internal sealed class ShadowPass : IDisposable
         Active = true;
     }
 
-    /// <summary>Sorts the casters the box catches into copies and skinned meshes, and returns their footprint.</summary>
-    private ShadowFootprint CollectCasters(int mask, IReadOnlyList<Renderer> renderers, int frame)
+    /// <summary>Sorts the casters the box catches into copies, skinned meshes and batches, and returns their footprint.</summary>
+    private ShadowFootprint CollectCasters(int mask, IReadOnlyList<Renderer> renderers, IReadOnlyList<StaticBatch> batches, int frame)
     {
         ShadowFootprint footprint = ShadowFootprint.Empty;
         copies.Begin(frame);
         skinned.Clear();
+        batchCasters.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
@@ -118,7 +120,7 @@ internal sealed class ShadowPass : IDisposable
             float radius;
             switch (renderer)
             {
-                case MeshRenderer mr when mr.Filter?.SharedMesh is { } mesh:
+                case MeshRenderer mr when !mr.GameObject.IsStatic && mr.Filter?.SharedMesh is { } mesh:
                     centre = mr.Transform.TransformPoint(mesh.Bounds.Center);
                     radius = mesh.Bounds.Extents.Length() * MaxScale(mr.Transform);
                     if (!Fit.Catches(centre, radius)) continue;
@@ -134,6 +136,15 @@ internal sealed class ShadowPass : IDisposable
                     continue;
             }
             footprint = footprint.With(Fit, centre, radius);
+        }
+        for (int i = 0; i < batches.Count; i++)
+        {
+            StaticBatch batch = batches[i];
+            if (!batch.CastShadows || batch.Gpu is null || (mask & (1 << batch.Layer)) == 0 || !Casts(batch.Material.Shader)) continue;
+            float radius = batch.Bounds.Extents.Length();
+            if (!Fit.Catches(batch.Bounds.Center, radius)) continue;
+            batchCasters.Add(batch);
+            footprint = footprint.With(Fit, batch.Bounds.Center, radius);
         }
         return footprint;
     }
@@ -154,6 +165,7 @@ internal sealed class ShadowPass : IDisposable
             foreach (MeshRenderer member in group.Members)
                 Rl.Raylib.DrawMesh(shared.Handle, material, Matrix4x4.Transpose(member.Transform.LocalToWorldMatrix));
         }
+        foreach (StaticBatch batch in batchCasters) Rl.Raylib.DrawMesh(batch.Gpu!.Handle, material, Matrix4x4.Identity);
     }
 
     private static bool Casts(ShaderKind shader) => shader is ShaderKind.Lit or ShaderKind.Unlit or ShaderKind.Liquid;

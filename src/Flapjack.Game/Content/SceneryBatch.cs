@@ -5,7 +5,7 @@ namespace Flapjack.Game.Content;
 
 /// <summary>
 /// Gathers the still scenery of a set as one mesh per material, so a whole room costs a handful of
-/// draw calls: the one place where scenery is merged. Shapes are added in the set's own space.
+/// draw calls. Shapes are added in the set's own space.
 /// </summary>
 public sealed class SceneryBatch(MaterialLibrary materials)
 {
@@ -29,12 +29,13 @@ public sealed class SceneryBatch(MaterialLibrary materials)
     public SceneryBatch Add(Material material, MeshBuilder shape, Vector3 position, Vector3 euler = default, Vector3? scale = null) =>
         Add(material, shape, MeshBuilder.Pose(position, euler, scale));
 
-    /// <summary>Makes one object per material under <paramref name="parent"/>.</summary>
+    /// <summary>Makes one static object per material under <paramref name="parent"/>.</summary>
     public void Build(World world, Transform parent, string prefix, bool castShadows = false)
     {
         foreach (Material m in order)
         {
             GameObject obj = SceneObjects.MeshObject(world, $"{prefix} {m.Name}", parent, parts[m].ToMesh($"{prefix} {m.Name}"), m);
+            obj.IsStatic = true;
             obj.GetComponent<MeshRenderer>()!.CastShadows = castShadows;
         }
         parts.Clear();

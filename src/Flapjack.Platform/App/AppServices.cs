@@ -20,6 +20,14 @@ public sealed class AppServices
     public string DataPath { get; }
 
     public string ProductName { get; }
+
+    /// <summary>
+    /// The real world's date and time, for what a player sees dated (a file kept aside, a photo's
+    /// day). The game itself runs on game time; tests set their own clock here.
+    /// </summary>
+    public Func<DateTime> WallClock { get; set; } = static () => DateTime.UtcNow;
+
+    public DateTime UtcNow => WallClock();
 }
 
 /// <summary>Size of the game screen in pixels (the letterboxed area of the window).</summary>

@@ -34,20 +34,39 @@ public static class Program
         log.Written += entry => (entry.Level == LogLevel.Error ? Console.Error : messages).WriteLine(entry.Text);
 
         // The bench measures a level as the bot plays it.
-        AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : options.Bench ? new AutoPlayer(1) { CounterPauseFrames = Bench.CounterPauseFrames } : null;
+        AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : options.Bench ? Bench.Bot() : null;
         if (!options.Headless) return RunInWindow(options, dataDir, log, bot);
-        var started = System.Diagnostics.Stopwatch.StartNew();
-        var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, Log = log, Input = bot });
+        var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, PaintedTextureFolder = CacheFolder.PaintedTextures(), Log = log, Input = bot });
+        host.World.Application.Unattended = true;
+        log.Message("audio: off without a window");
         bot?.Attach(host.World);
         if (options.Bench)
         {
-            foreach (string line in Bench.Run(host, bot!, () => host.Step(1f / 60f), started.Elapsed)) Console.WriteLine(line);
-            return 0;
+            host.Step(Bench.StepSeconds);
+            return RunBench(host, bot!, () => host.Step(Bench.StepSeconds), null, SinceStart());
         }
         int frames = options.Frames ?? (bot is null ? 600 : int.MaxValue);
         for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) host.Step(1f / 60f);
         return bot is null ? 0 : Report(bot);
     }
+
+    /// <summary>Prints the bench's lines; a level the bot could not play through is a failure.</summary>
+    private static int RunBench(GameHost host, AutoPlayer bot, Action step, IFloorFrames? floor, double firstFrameMs)
+    {
+        try
+        {
+            foreach (string line in Bench.Run(host, bot, step, floor, firstFrameMs)) Console.WriteLine(line);
+            return 0;
+        }
+        catch (BenchFailedException e)
+        {
+            Console.Error.WriteLine($"Flapjack: bench stopped: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>Milliseconds since the process started, as the system counts them.</summary>
+    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>Prints what the bot did; a bot that could not finish is a failure.</summary>
     private static int Report(AutoPlayer bot)
@@ -66,31 +85,38 @@ public static class Program
             Console.Error.WriteLine($"Flapjack: {problem}");
             return 4;
         }
+        (RaylibAudio? audio, string? silence) = RaylibAudio.Open();
+        if (audio is null) log.Message($"audio: {silence}; the game plays silently");
         using (window)
+        using (audio)
         using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets")) { Log = log })
         {
-            var started = System.Diagnostics.Stopwatch.StartNew();
             var host = GameHost.Create(new GameHostOptions
             {
                 Seed = options.Seed ?? Environment.TickCount,
                 DataDirectory = dataDir,
+                PaintedTextureFolder = CacheFolder.PaintedTextures(),
                 Log = log,
                 Renderer = renderer,
                 Input = bot ?? (IInputSource)new RaylibInput(window),
+                Audio = audio,
                 ScreenWidth = window.Screen.Width,
                 ScreenHeight = window.Screen.Height,
             });
             bot?.Attach(host.World);
+            host.World.Application.Unattended = bot is not null;
             if (options.Bench)
             {
-                DesktopRunner.Frame(host, window, uncapped: true);
-                Console.WriteLine($"window {window.Screen.Width}x{window.Screen.Height}; first frame after {started.Elapsed.TotalMilliseconds:0} ms");
-                foreach (string line in Bench.Run(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true), started.Elapsed))
-                    Console.WriteLine(line);
-                Console.WriteLine($"mesh draw calls in the last frame: {renderer.MeshDrawCalls}");
-                return 0;
+                DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds);
+                double first = SinceStart();
+                Console.WriteLine($"window={window.Screen.Width}x{window.Screen.Height}");
+                using var floor = new FloorFrames();
+                return RunBench(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds), floor, first);
             }
-            DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false);
+            // The bench (above) measures the window at its standard size; a player gets it back as left.
+            var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World);
+            control.Restore();
+            DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false, control: control);
         }
         return bot is null ? 0 : Report(bot);
     }

@@ -22,9 +22,20 @@ public class LayeringTests
     private static IEnumerable<string> Names(Func<Type, bool> which) =>
         Game.GetTypes().Where(t => !t.IsNested && !t.Name.Contains('<') && which(t)).Select(t => t.Name.Split('`')[0]).Distinct();
 
-    /// <summary>The file's code without its comments, so a comment may still talk about the other side.</summary>
+    private static readonly Regex Texts = new(@"@?\$?""(?:[^""\\]|\\.)*""", RegexOptions.Compiled);
+
+    /// <summary>The file's code without comments and texts, so they may still talk about the other side.</summary>
     private static string Code(string file) =>
-        string.Join('\n', File.ReadLines(file).Select(line => line.IndexOf("//", StringComparison.Ordinal) is int c and >= 0 ? line[..c] : line));
+        string.Join('\n', File.ReadLines(file)
+            .Select(line => Texts.Replace(line, "\"\""))
+            .Select(line => line.IndexOf("//", StringComparison.Ordinal) is int c and >= 0 ? line[..c] : line));
+
+    /// <summary>
+    /// Whether the code uses <paramref name="name"/> as a type: made, named in angle brackets, tested
+    /// against, or declaring a variable. A member of the same name (a sprite called like a behaviour) does not count.
+    /// </summary>
+    private static bool UsesType(string code, string name) =>
+        Regex.IsMatch(code, $@"(?<![\w.])(new\s+{name}\b|{name}\s*[<>\[?]|[<(,]\s*{name}\s*[>)]|typeof\(\s*{name}\s*\)|\b(is|as)\s+{name}\b|{name}\.\w|{name}\s+[A-Za-z_]\w*\s*[=;,)])");
 
     private static List<string> Mentions(IEnumerable<string> folders, IEnumerable<string> names)
     {
@@ -35,7 +46,7 @@ public class LayeringTests
             {
                 string code = Code(file);
                 foreach (string name in wanted)
-                    if (Regex.IsMatch(code, $@"\b{name}\b")) found.Add($"{Path.GetFileName(file)} names {name}");
+                    if (UsesType(code, name)) found.Add($"{Path.GetFileName(file)} names {name}");
             }
         return found;
     }

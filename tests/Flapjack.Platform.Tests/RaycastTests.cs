@@ -127,6 +127,52 @@ public class RaycastTests
         Assert.Equal(hits, Cast(0, out _, length));
     }
 
+    [Theory]
+    [InlineData("box", 6.99f, false)]
+    [InlineData("box", 7.01f, true)]
+    [InlineData("mesh", 7.99f, false)]
+    [InlineData("mesh", 8.01f, true)]
+    public void Rays_stop_at_their_length_on_scaled_boxes_and_meshes(string shape, float length, bool hits)
+    {
+        // The box's near face is at z 7 (as above); the mesh is a square scaled 4, facing the ray at z 8.
+        Transform parent = TurnedParent();
+        GameObject thing = world.CreateObject(shape, parent);
+        if (shape == "box")
+        {
+            thing.Transform.LocalScale = new Vector3(3, 1, 1);
+            thing.AddComponent<BoxCollider>();
+        }
+        else
+        {
+            parent.EulerAngles = Vector3.Zero;
+            parent.Position = new Vector3(0, 0, 8);
+            parent.LocalScale = new Vector3(4, 4, 1);
+            var mesh = new Mesh("square");
+            mesh.SetVertices([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
+            mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+            thing.AddComponent<MeshCollider>().SharedMesh = mesh;
+        }
+        Assert.Equal(hits, Cast(0.2f, out RaycastHit hit, length));
+        if (hits) Assert.Same(thing.Transform, hit.Transform);
+    }
+
+    [Theory]
+    [InlineData(1.9f, true)]
+    [InlineData(-1.9f, true)]
+    [InlineData(2.1f, false)]
+    public void A_box_stretched_by_a_turned_parent_is_hit_all_along_its_stretch(float y, bool hits)
+    {
+        // The parent stretches x four times, then turns it onto y: the unit box spans y −2 … 2 at z 10.
+        Transform parent = world.CreateObject("Parent").Transform;
+        parent.Position = new Vector3(0, 0, 10);
+        parent.EulerAngles = new Vector3(0, 0, 90);
+        parent.LocalScale = new Vector3(4, 1, 1);
+        world.CreateObject("Box", parent).AddComponent<BoxCollider>();
+
+        Assert.Equal(hits, world.Physics.Raycast(new Vector3(0, y, 0), Vector3.UnitZ, out RaycastHit hit, 20f));
+        if (hits) Near.Equal(9.5f, hit.Distance);
+    }
+
     [Fact]
     public void The_nearest_hit_wins_whatever_order_colliders_came_in()
     {

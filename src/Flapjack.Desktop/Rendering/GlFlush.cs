@@ -4,8 +4,8 @@ namespace Flapjack.Desktop.Rendering;
 
 /// <summary>
 /// Hands the commands so far to the GL without waiting for them. A software GL draws nothing of a
-/// frame until it is flushed, so sending the frame in parts lets its threads draw one part while
-/// the next is prepared. raylib has no call for it, so it comes from the system's GL library; where
+/// frame until it is flushed, so sending a finished view on lets its threads draw it while the
+/// interface is prepared. raylib has no call for it, so it comes from the system's GL library; where
 /// none is found it does nothing and the frame is drawn at the end as before.
 /// </summary>
 internal static unsafe class GlFlush

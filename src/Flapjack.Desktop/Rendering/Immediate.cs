@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Rl = Raylib_cs;
 
 namespace Flapjack.Desktop.Rendering;
@@ -17,6 +18,7 @@ internal static class Immediate
     public static void SetMatrices(Matrix4x4 view, Matrix4x4 projection)
     {
         Rl.Rlgl.DrawRenderBatchActive();
+        FrameTap.Recording?.Matrices(view, projection);
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
     }
@@ -27,6 +29,7 @@ internal static class Immediate
     public static void Quad(uint texture, Rl.Color color,
         Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc, Vector3 d, Vector2 td)
     {
+        FrameTap.Recording?.Quad(texture, color, new(a, ta), new(b, tb), new(c, tc), new(d, td));
         Rl.Rlgl.SetTexture(texture);
         Rl.Rlgl.Begin(Quads);
         Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -14,6 +14,9 @@ internal sealed class InstanceGroup(Mesh mesh, Platform.Material? material)
     public List<MeshRenderer> Members { get; } = new();
     public List<float> Depths { get; } = new();
     public int Count => Members.Count;
+
+    /// <summary>Each copy's placement in raylib's layout, as the instanced call reads them.</summary>
+    public ReadOnlySpan<Matrix4x4> Transforms => transforms.AsSpan(0, Count);
     public float NearestDepth { get; private set; } = float.MaxValue;
     public int LastUsedFrame { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -28,6 +29,7 @@ internal sealed class InterfacePass
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        FrameTap.Recording?.SetState(FloorState.Flat);
         Matrix4x4 pixels = PixelProjection(width, height);
 
         canvases.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -49,6 +50,12 @@ internal sealed unsafe class MetaballPass : IDisposable
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Custom);
+        if (FrameTap.Recording is { } recording)
+        {
+            recording.Bind(framebuffer, 0, 0, fieldWidth, fieldHeight, false);
+            recording.ClearTarget(new Rl.Color(0, 0, 0, 0));
+            recording.SetState(new FloorState(FloorBlend.Additive, false, false, false));
+        }
         Immediate.SetMatrices(view.View, view.Projection);
         coveredMin = new Vector2(float.MaxValue);
         coveredMax = new Vector2(float.MinValue);
@@ -82,7 +89,7 @@ internal sealed unsafe class MetaballPass : IDisposable
         }
         forgotten.Clear();
         foreach ((MetaballFluid fluid, FluidState state) in fluids)
-            if (fluid.IsDestroyed || !fluid.IsActiveAndEnabled || now - state.LastDrop > fluid.LingerSeconds + fluid.DetachSeconds)
+            if (fluid.IsDestroyed || !fluid.IsActiveAndEnabled || now - state.LastDrop > Linger(fluid) + fluid.DetachSeconds)
                 forgotten.Add(fluid);
         foreach (MetaballFluid fluid in forgotten) fluids.Remove(fluid);
     }
@@ -94,7 +101,7 @@ internal sealed unsafe class MetaballPass : IDisposable
     private void DrawStream(in CameraView view, MetaballFluid fluid, FluidState state, List<SpriteRenderer> drops, float now)
     {
         Vector3 nozzle = fluid.Transform.Position;
-        if (StreamShape.Extent(nozzle.Y, fluid.SurfaceHeight, now - state.LastDrop, fluid.LingerSeconds, fluid.DetachSeconds) is not var (top, bottom))
+        if (StreamShape.Extent(nozzle.Y, fluid.SurfaceHeight, now - state.LastDrop, Linger(fluid), fluid.DetachSeconds) is not var (top, bottom))
             return;
         var color = new Rl.Color(Colors.ToByte(state.Color.R), Colors.ToByte(state.Color.G), Colors.ToByte(state.Color.B), (byte)255);
         float radius = fluid.StreamRadius;
@@ -119,6 +126,9 @@ internal sealed unsafe class MetaballPass : IDisposable
                 Splat(view, new Vector3(nozzle.X, fluid.SurfaceHeight, nozzle.Z) + offset, radius * 1.3f * SplatReach, color);
             }
     }
+
+    /// <summary>A stream still being poured bridges the gaps between drops; a finished one breaks at once.</summary>
+    private static float Linger(MetaballFluid fluid) => fluid.Pouring ? fluid.LingerSeconds : 0f;
 
     private void Splat(in CameraView view, Vector3 c, float reach, Rl.Color color)
     {
@@ -167,9 +177,16 @@ internal sealed unsafe class MetaballPass : IDisposable
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Immediate.SetMatrices(Matrix4x4.Identity, CameraView.Orthographic(0.5f, 0.5f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f));
         Rl.Raylib.BeginShaderMode(program.Shader);
-        Immediate.Quad(fieldTexture, new Rl.Color(255, 255, 255, 255),
-            new Vector3(min.X, min.Y, 0), min, new Vector3(max.X, min.Y, 0), new Vector2(max.X, min.Y),
-            new Vector3(max.X, max.Y, 0), max, new Vector3(min.X, max.Y, 0), new Vector2(min.X, max.Y));
+        var white = new Rl.Color(255, 255, 255, 255);
+        FloorVertex a = new(new Vector3(min.X, min.Y, 0), min), b = new(new Vector3(max.X, min.Y, 0), new Vector2(max.X, min.Y));
+        FloorVertex c = new(new Vector3(max.X, max.Y, 0), max), d = new(new Vector3(min.X, max.Y, 0), new Vector2(min.X, max.Y));
+        // Recorded as the threshold step it is, not as a plain quad.
+        FrameRecording? recording = FrameTap.Recording;
+        FrameTap.Recording = null;
+        Immediate.Quad(fieldTexture, white, a.Position, a.Uv, b.Position, b.Uv, c.Position, c.Uv, d.Position, d.Uv);
+        FrameTap.Recording = recording;
+        recording?.SetState(FloorState.Flat);
+        recording?.Quad(fieldTexture, white, a, b, c, d, threshold: true);
         Immediate.Flush();
         Rl.Raylib.EndShaderMode();
     }

@@ -9,24 +9,24 @@ namespace Flapjack.Desktop.Rendering;
 /// </summary>
 internal static unsafe class PixelReader
 {
-    /// <summary>The whole of a render texture, rows from the bottom.</summary>
-    public static byte[] ReadTarget(Rl.RenderTexture2D target, int width, int height)
+    /// <summary>The whole of a render texture, rows from the bottom, into <paramref name="pixels"/> (width × height × 4 bytes).</summary>
+    public static void ReadTarget(Rl.RenderTexture2D target, int width, int height, byte[] pixels)
     {
         Rl.Rlgl.DrawRenderBatchActive();
         void* data = Rl.Rlgl.ReadTexturePixels(target.Texture.Id, width, height, Rl.PixelFormat.UncompressedR8G8B8A8);
-        var pixels = new byte[width * height * 4];
-        new ReadOnlySpan<byte>(data, pixels.Length).CopyTo(pixels);
+        new ReadOnlySpan<byte>(data, width * height * 4).CopyTo(pixels);
         Rl.Raylib.MemFree(data);
-        return pixels;
     }
 
-    /// <summary>A rectangle of the window's back buffer (GL pixels from the bottom-left), rows from the bottom.</summary>
-    public static byte[] ReadWindow(int windowWidth, int windowHeight, int x, int y, int width, int height)
+    /// <summary>
+    /// A rectangle of the window's back buffer (GL pixels from the bottom-left), rows from the
+    /// bottom, into <paramref name="pixels"/> (width × height × 4 bytes; what lies outside the window stays as it was).
+    /// </summary>
+    public static void ReadWindow(int windowWidth, int windowHeight, int x, int y, int width, int height, byte[] pixels)
     {
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableFramebuffer();
         byte* data = Rl.Rlgl.ReadScreenPixels(windowWidth, windowHeight);
-        var pixels = new byte[width * height * 4];
         for (int row = 0; row < height; row++)
         {
             int windowRowFromTop = windowHeight - 1 - (y + row);
@@ -44,7 +44,6 @@ internal static unsafe class PixelReader
             }
         }
         Rl.Raylib.MemFree(data);
-        return pixels;
     }
 
     /// <summary>Copies a rectangle of a bottom-up RGBA image into a texture at (destX, destY), clipped to both.</summary>

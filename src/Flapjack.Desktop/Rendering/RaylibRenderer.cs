@@ -1,3 +1,4 @@
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -21,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FontAtlas bold, medium;
     private readonly InterfacePass ui;
     private readonly List<(string Path, int Scale)> screenshots = new();
+    private byte[] readBack = [];
     private int frame;
     private bool drawing;
 
@@ -40,13 +42,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Where screenshots that fail to save are reported.</summary>
     public GameLog? Log { get; set; }
 
-    /// <summary>Mesh draw calls of the last frame (the bench reports them).</summary>
-    public int MeshDrawCalls => scene.MeshDrawCalls;
-
+    /// <summary>
+    /// Every camera by depth. Each one's offscreen work (shadow map, liquid field) is done before
+    /// its target is bound, and before the window is first cleared: a software GL draws a target
+    /// in one go only if nothing else is bound in between.
+    /// </summary>
     public void Render(World world)
     {
         frame++;
-        Begin();
         meshes.BeginFrame(frame);
         batcher.BeginFrame(frame);
         scene.BeginFrame(frame);
@@ -67,8 +70,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RenderTarget target = camera.TargetTexture is { } rt
                 ? new RenderTarget(textures.Target(rt).Id, 0, 0, rt.Width, rt.Height, false)
                 : screen;
+            scene.Prepare(world, camera, target, light);
+            if (target.Framebuffer == 0) Begin();
             scene.Draw(world, camera, target, light);
         }
+        Begin();
         Rl.Rlgl.DisableFramebuffer();
     }
 
@@ -106,12 +112,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (source is not null)
         {
-            byte[] pixels = PixelReader.ReadTarget(textures.Target(source), source.Width, source.Height);
+            byte[] pixels = ReadBuffer(source.Width, source.Height);
+            PixelReader.ReadTarget(textures.Target(source), source.Width, source.Height, pixels);
             PixelReader.CopyInto(pixels, source.Width, source.Height, rect, destination, destX, destY);
             return;
         }
         RenderTarget screen = ScreenTarget();
-        byte[] screenPixels = PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height);
+        byte[] screenPixels = ReadBuffer(screen.Width, screen.Height);
+        PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height, screenPixels);
         PixelReader.CopyInto(screenPixels, screen.Width, screen.Height, rect, destination, destX, destY);
         screen.Bind();
     }
@@ -127,7 +135,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void SaveScreenshot(string path, int scale)
     {
         RenderTarget screen = ScreenTarget();
-        byte[] pixels = PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height);
+        byte[] pixels = ReadBuffer(screen.Width, screen.Height);
+        PixelReader.ReadWindow(window.Width, window.Height, screen.X, screen.Y, screen.Width, screen.Height, pixels);
         byte[] enlarged = PixelReader.Enlarge(pixels, screen.Width, screen.Height, scale);
         try
         {
@@ -139,6 +148,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Log?.Error($"could not save the screenshot '{path}': {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The one read-back buffer, cleared, for an image of this size: a screen-sized read is a large
+    /// object, and a new one for every camera cut and photo would drive full collections.
+    /// </summary>
+    private byte[] ReadBuffer(int width, int height)
+    {
+        int length = width * height * 4;
+        if (readBack.Length != length) readBack = new byte[length];
+        else Array.Clear(readBack);
+        return readBack;
     }
 
     /// <summary>The letterbox in GL pixels (from the window's bottom-left).</summary>
@@ -154,8 +175,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (drawing) return;
         drawing = true;
         Rl.Raylib.BeginDrawing();
+        // Render-texture cameras may have drawn already: the bars go on the window.
+        Rl.Rlgl.DisableFramebuffer();
         Rl.Rlgl.DisableScissorTest();
         Rl.Raylib.ClearBackground(DesktopWindow.BarColor);
+        FrameTap.Recording?.Bind(0, 0, 0, window.Width, window.Height, false);
+        FrameTap.Recording?.ClearTarget(DesktopWindow.BarColor);
     }
 
     public void Dispose()

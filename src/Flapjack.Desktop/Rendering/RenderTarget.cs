@@ -1,3 +1,4 @@
+using Flapjack.Desktop.Rendering.Floor;
 using Rl = Raylib_cs;
 
 namespace Flapjack.Desktop.Rendering;
@@ -11,6 +12,7 @@ internal readonly record struct RenderTarget(uint Framebuffer, int X, int Y, int
     public void Bind()
     {
         Rl.Rlgl.DrawRenderBatchActive();
+        FrameTap.Recording?.Bind(Framebuffer, X, Y, Width, Height, Scissor);
         if (Framebuffer == 0) Rl.Rlgl.DisableFramebuffer();
         else Rl.Rlgl.EnableFramebuffer(Framebuffer);
         Rl.Rlgl.Viewport(X, Y, Width, Height);
@@ -25,6 +27,7 @@ internal readonly record struct RenderTarget(uint Framebuffer, int X, int Y, int
     /// <summary>Clears colour and depth, or depth alone (a colour mask keeps the picture).</summary>
     public static void Clear(Platform.Color? color)
     {
+        FrameTap.Recording?.ClearTarget(color is { } k ? Colors.ToRaylib(k) : null);
         if (color is { } c)
         {
             Rl.Rlgl.ClearColor(Colors.ToByte(c.R), Colors.ToByte(c.G), Colors.ToByte(c.B), Colors.ToByte(c.A));

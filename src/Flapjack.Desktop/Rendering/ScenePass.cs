@@ -1,20 +1,20 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
 namespace Flapjack.Desktop.Rendering;
 
 /// <summary>
-/// Draws one camera's view: shadow map, clear, solid meshes near to far, batter fills, outlines,
-/// blended meshes, sprites and lines far to near, then the batter drops as liquid on top.
+/// Draws one camera's view in two steps. <see cref="Prepare"/> does the offscreen work first (the
+/// shadow map, if a visible surface reads it, and the batter drops summed into the liquid field),
+/// so that <see cref="Draw"/> binds the view's target once: clear, solid meshes near to far,
+/// batter fills, outlines, blended meshes, sprites and lines far to near, the liquid on top.
 /// </summary>
 internal sealed class ScenePass
 {
     /// <summary>How far outlines float above the surface they ring, in world units.</summary>
     public const float OutlineLift = 0.003f;
-
-    /// <summary>Draws sent before the GL is told to start on them, so a software GL draws while the rest is sent.</summary>
-    public const int FlushEveryDraws = 12;
 
     private readonly ShaderSet shaders;
     private readonly MeshCache meshes;
@@ -50,27 +50,35 @@ internal sealed class ScenePass
         this.metaballs = metaballs;
     }
 
-    /// <summary>Draw calls issued for meshes in the last frame, for the bench figures.</summary>
-    public int MeshDrawCalls { get; private set; }
-
     public void BeginFrame(int frameNumber)
     {
-        MeshDrawCalls = 0;
         frame = frameNumber;
     }
 
-    public void Draw(World world, Camera camera, RenderTarget target, in SceneLight light)
+    private CameraView view;
+    private float shadowDistance;
+    private bool liquid;
+
+    /// <summary>Gathers the camera's draws and renders what they read from offscreen targets; call <see cref="Draw"/> next.</summary>
+    public void Prepare(World world, Camera camera, RenderTarget target, in SceneLight light)
     {
-        var view = new CameraView(camera, target.Width, target.Height);
+        view = new CameraView(camera, target.Width, target.Height);
         Collect(world, camera, view);
         items.Sort(order);
         preparedStage = null;
 
         // A view without lit surfaces (an interface camera, say) has nothing to shadow.
-        float shadowDistance = HasShadowReceivers() ? world.Quality.ShadowDistance : 0f;
-        shadows.Render(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, meshes, shaders, frame);
+        shadowDistance = HasShadowReceivers() ? world.Quality.ShadowDistance : 0f;
+        shadows.Prepare(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, frame);
         MarkShadowed(view, shadowDistance);
+        if (AnyShadowed()) shadows.Draw(meshes, shaders);
+        else shadows.Skip();
+        liquid = metaballs.Accumulate(view, drops);
+    }
 
+    /// <summary>Draws the prepared view into its target.</summary>
+    public void Draw(World world, Camera camera, RenderTarget target, in SceneLight light)
+    {
         target.Bind();
         switch (camera.ClearFlags)
         {
@@ -80,13 +88,19 @@ internal sealed class ScenePass
 
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        if (FrameTap.Recording is { } recording)
+        {
+            recording.Matrices(view.View, view.Projection);
+            recording.SetLight(new FloorLight(light.Direction, light.Color, light.Ambient, view.Position,
+                shadows.Active ? shadows.Fit.ViewProjection : Matrix4x4.Identity, shadows.Bias));
+        }
         IReadOnlyList<SurfaceProgram> lighted = shaders.Lighted;
         for (int i = 0; i < lighted.Count; i++) SetFrameUniforms(lighted[i], view, light, shadowDistance);
 
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableBackfaceCulling();
+        // No flush between draws: measured side by side, a software GL draws a view faster in one go.
         bool outlinesDrawn = false;
-        int drawn = 0;
         foreach (DrawItem item in items)
         {
             if (item.Key.Stage == DrawStage.Transparent && !outlinesDrawn)
@@ -96,19 +110,13 @@ internal sealed class ScenePass
             }
             PrepareStage(item.Key.Stage);
             DrawItemNow(item, view);
-            if (++drawn % FlushEveryDraws == 0) GlFlush.Now();
         }
         if (!outlinesDrawn) DrawOutlines(world, camera, view);
         Immediate.Flush();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.SetCullFace(1);
         Rl.Rlgl.DisableBackfaceCulling();
-
-        if (metaballs.Accumulate(view, drops))
-        {
-            target.Bind();
-            metaballs.Composite(shaders);
-        }
+        if (liquid) metaballs.Composite(shaders);
         Rl.Rlgl.DisableDepthTest();
         GlFlush.Now();
         camera.TargetTexture?.MarkDrawn();
@@ -133,6 +141,13 @@ internal sealed class ScenePass
             item.Shadowed = nearest < shadowDistance && shadows.MayShade(corners);
             items[i] = item;
         }
+    }
+
+    private bool AnyShadowed()
+    {
+        foreach (DrawItem item in items)
+            if (item.Shadowed) return true;
+        return false;
     }
 
     private bool HasShadowReceivers()
@@ -269,16 +284,19 @@ internal sealed class ScenePass
             case DrawStage.Opaque:
                 Rl.Rlgl.DisableColorBlend();
                 Rl.Rlgl.EnableDepthMask();
+                FrameTap.Recording?.SetState(new FloorState(FloorBlend.None, true, true, true));
                 break;
             case DrawStage.Cutout:
                 Rl.Rlgl.EnableColorBlend();
                 Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
                 Rl.Rlgl.EnableDepthMask();
+                FrameTap.Recording?.SetState(new FloorState(FloorBlend.Alpha, true, true, true));
                 break;
             default:
                 Rl.Rlgl.EnableColorBlend();
                 Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
                 Rl.Rlgl.DisableDepthMask();
+                FrameTap.Recording?.SetState(new FloorState(FloorBlend.Alpha, true, false, true));
                 break;
         }
     }
@@ -328,7 +346,8 @@ internal sealed class ScenePass
         bool mirrored = world.GetDeterminant() < 0f;
         Rl.Rlgl.SetCullFace(mirrored ? 1 : 0);
         Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(world));
-        MeshDrawCalls++;
+        FrameTap.Recording?.Mesh(gpu.Handle, world, program == shaders.Unlit ? FloorSurface.Unlit : shadowed ? FloorSurface.LitShadowed : FloorSurface.Lit,
+            Colors.ToRaylib(material.Color), textures.Id(material.MainTexture), shadows.Texture);
     }
 
     /// <summary>All copies of one lit mesh in one call.</summary>
@@ -341,7 +360,7 @@ internal sealed class ScenePass
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.SetCullFace(0);
         group.Draw(gpu, program.Material);
-        MeshDrawCalls++;
+        FrameTap.Recording?.Instanced(gpu.Handle, group.Transforms, FloorSurface.LitShadowed, Colors.ToRaylib(material.Color), textures.Id(material.MainTexture), shadows.Texture);
     }
 
     private static float DefaultGloss(ShaderKind shader) => shader switch
@@ -363,6 +382,7 @@ internal sealed class ScenePass
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
+        FrameTap.Recording?.SetState(new FloorState(FloorBlend.Alpha, true, false, false));
         int mask = camera.CullingMask;
         SurfaceProgram program = shaders.Unlit;
         IReadOnlyList<Outline> outlines = world.Rendering.Outlines;
@@ -379,10 +399,11 @@ internal sealed class ScenePass
             {
                 Matrix4x4 grow = Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateScale(spread, 1f, spread) * Matrix4x4.CreateTranslation(pivot);
                 Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(grow * placed));
+                FrameTap.Recording?.Mesh(gpu.Handle, grow * placed, FloorSurface.Unlit, Colors.ToRaylib(colour.WithAlpha(colour.A * 0.22f)), TextureCache.White, TextureCache.White);
             }
             program.SetSurface(colour, TextureCache.White, TextureCache.White);
             Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(placed));
-            MeshDrawCalls += 1 + GlowSpreads.Length;
+            FrameTap.Recording?.Mesh(gpu.Handle, placed, FloorSurface.Unlit, Colors.ToRaylib(colour), TextureCache.White, TextureCache.White);
         }
     }
 

@@ -136,13 +136,13 @@ internal sealed class ShaderSet : IDisposable
     };
 
     /// <summary>raylib's instanced draw feeds the per-copy matrices to the attribute at the model-matrix slot.</summary>
-    private static unsafe SurfaceProgram Instanced(SurfaceProgram program)
+    internal static unsafe SurfaceProgram Instanced(SurfaceProgram program)
     {
         program.Shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(program.Shader, "instanceTransform");
         return program;
     }
 
-    private static SurfaceProgram Compile(string? vertex, string fragment, string name)
+    internal static SurfaceProgram Compile(string? vertex, string fragment, string name)
     {
         Rl.Shader shader = Rl.Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Rl.Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"the {name} shader did not compile (see the messages above)");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -8,6 +9,8 @@ namespace Flapjack.Desktop.Rendering;
 /// Renders the shadow casters near the camera into a depth map seen from the directional light;
 /// the lit shaders read it with soft PCF and fade it out towards the shadow distance. Only the
 /// casters' footprint of the map is cleared and read, and with no caster in reach there is no map.
+/// The map is fitted first and drawn only when a visible surface reads it, and drawn again only
+/// when a caster, the light or the view has moved since it was last drawn.
 /// </summary>
 internal sealed class ShadowPass : IDisposable
 {
@@ -31,6 +34,51 @@ internal sealed class ShadowPass : IDisposable
     private readonly InstanceGroups copies = new();
     private readonly List<SkinnedMeshRenderer> skinned = new();
     private readonly List<StaticBatch> batchCasters = new();
+    private readonly MapContent wanted = new(), drawn = new();
+    private (int X, int Y, int Width, int Height) texels;
+
+    /// <summary>What a drawn map shows: the light's box, the part cleared, and every caster's placement and shape.</summary>
+    private sealed class MapContent
+    {
+        public readonly List<Matrix4x4> Placements = new();
+        public readonly List<object> Shapes = new();
+        public readonly List<int> Versions = new();
+        public Matrix4x4 View, Projection;
+        public (int, int, int, int) Texels;
+        public bool Valid;
+
+        public void Clear()
+        {
+            Placements.Clear();
+            Shapes.Clear();
+            Versions.Clear();
+        }
+
+        public void Add(Matrix4x4 placement, object shape, int version)
+        {
+            Placements.Add(placement);
+            Shapes.Add(shape);
+            Versions.Add(version);
+        }
+
+        public bool SameAs(MapContent other)
+        {
+            if (!Valid || !other.Valid || View != other.View || Projection != other.Projection || Texels != other.Texels) return false;
+            if (Placements.Count != other.Placements.Count) return false;
+            for (int i = 0; i < Placements.Count; i++)
+                if (Placements[i] != other.Placements[i] || !ReferenceEquals(Shapes[i], other.Shapes[i]) || Versions[i] != other.Versions[i]) return false;
+            return true;
+        }
+
+        public void CopyFrom(MapContent other)
+        {
+            Clear();
+            Placements.AddRange(other.Placements);
+            Shapes.AddRange(other.Shapes);
+            Versions.AddRange(other.Versions);
+            (View, Projection, Texels, Valid) = (other.View, other.Projection, other.Texels, other.Valid);
+        }
+    }
 
     public ShadowPass()
     {
@@ -73,18 +121,38 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>Whether a surface inside this box (its corners in the world) can lie in a shadow of this frame's map.</summary>
     public bool MayShade(ReadOnlySpan<Vector3> corners) => Active && Footprint.Reaches(Fit, corners, Fit.TexelSize(MapSize) * ReadMargin);
 
-    /// <summary>Draws the casters into the map; leaves the map inactive when there is nothing to do.</summary>
-    public void Render(Camera camera, in CameraView view, in SceneLight light, float distance, IReadOnlyList<Renderer> renderers,
-        IReadOnlyList<StaticBatch> batches, MeshCache meshes, ShaderSet shaders, int frame)
+    /// <summary>Fits the light's box to the camera and gathers the casters in it; leaves the map inactive when nothing casts.</summary>
+    public void Prepare(Camera camera, in CameraView view, in SceneLight light, float distance, IReadOnlyList<Renderer> renderers,
+        IReadOnlyList<StaticBatch> batches, int frame)
     {
-        Active = false;
-        Footprint = ShadowFootprint.Empty;
+        Skip();
         if (!Available || distance <= 0f || !light.FromScene) return;
         Fit = ShadowFit.Compute(camera, view.Width / (float)Math.Max(1, view.Height), distance, light.Direction, MapSize);
         ShadowFootprint footprint = CollectCasters(camera.CullingMask, renderers, batches, frame);
-        (int x, int y, int w, int h) = footprint.Texels(Fit, MapSize, ClearMargin);
-        if (w == 0) return;
+        texels = footprint.Texels(Fit, MapSize, ClearMargin);
+        if (texels.Width == 0) return;
         Footprint = footprint;
+        Active = true;
+    }
+
+    /// <summary>No map this time: nothing visible reads it.</summary>
+    public void Skip()
+    {
+        Active = false;
+        Footprint = ShadowFootprint.Empty;
+    }
+
+    /// <summary>Draws the prepared casters into the map, unless it still shows exactly them.</summary>
+    public void Draw(MeshCache meshes, ShaderSet shaders)
+    {
+        if (!Active) return;
+        wanted.View = Fit.View;
+        wanted.Projection = Fit.Projection;
+        wanted.Texels = texels;
+        wanted.Valid = true;
+        if (wanted.SameAs(drawn)) return;
+        drawn.CopyFrom(wanted);
+        (int x, int y, int w, int h) = texels;
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableFramebuffer(framebuffer);
@@ -98,10 +166,16 @@ internal sealed class ShadowPass : IDisposable
         Rl.Rlgl.DisableColorBlend();
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Fit.View));
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Fit.Projection));
+        if (FrameTap.Recording is { } recording)
+        {
+            recording.Bind(framebuffer, 0, 0, MapSize, MapSize, true, x, y, w, h);
+            recording.ClearTarget(null);
+            recording.Matrices(Fit.View, Fit.Projection);
+            recording.SetState(new FloorState(FloorBlend.None, true, true, false));
+        }
         DrawCasters(meshes, shaders);
         Rl.Rlgl.DisableScissorTest();
         Rl.Rlgl.DisableFramebuffer();
-        Active = true;
     }
 
     /// <summary>Sorts the casters the box catches into copies, skinned meshes and batches, and returns their footprint.</summary>
@@ -111,6 +185,7 @@ internal sealed class ShadowPass : IDisposable
         copies.Begin(frame);
         skinned.Clear();
         batchCasters.Clear();
+        wanted.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
@@ -125,12 +200,14 @@ internal sealed class ShadowPass : IDisposable
                     radius = mesh.Bounds.Extents.Length() * MaxScale(mr.Transform);
                     if (!Fit.Catches(centre, radius)) continue;
                     copies.Add(mesh, null, mr, mr.Transform.LocalToWorldMatrix, 0f);
+                    wanted.Add(mr.Transform.LocalToWorldMatrix, mesh, mesh.Version);
                     break;
                 case SkinnedMeshRenderer smr when smr.SharedMesh is { } skinnedMesh:
                     centre = smr.Transform.TransformPoint(skinnedMesh.Bounds.Center);
                     radius = skinnedMesh.Bounds.Extents.Length() * 1.5f * MaxScale(smr.Transform);
                     if (!Fit.Catches(centre, radius)) continue;
                     skinned.Add(smr);
+                    wanted.Add(smr.Transform.LocalToWorldMatrix, skinnedMesh, skinnedMesh.Version * 31 + smr.WeightsVersion);
                     break;
                 default:
                     continue;
@@ -144,6 +221,7 @@ internal sealed class ShadowPass : IDisposable
             float radius = batch.Bounds.Extents.Length();
             if (!Fit.Catches(batch.Bounds.Center, radius)) continue;
             batchCasters.Add(batch);
+            wanted.Add(Matrix4x4.Identity, batch.Gpu, 0);
             footprint = footprint.With(Fit, batch.Bounds.Center, radius);
         }
         return footprint;
@@ -153,19 +231,26 @@ internal sealed class ShadowPass : IDisposable
     {
         Rl.Material material = shaders.Depth.Material;
         foreach (SkinnedMeshRenderer smr in skinned)
-            if (meshes.Get(smr) is { } gpu) Rl.Raylib.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(smr.Transform.LocalToWorldMatrix));
+            if (meshes.Get(smr) is { } gpu) DrawCaster(gpu, material, smr.Transform.LocalToWorldMatrix);
         foreach (InstanceGroup group in copies.Active)
         {
             if (meshes.Get(group.Mesh) is not { } shared) continue;
             if (group.Count >= InstanceGroups.MinimumCopies)
             {
                 group.Draw(shared, shaders.DepthInstanced.Material);
+                FrameTap.Recording?.Instanced(shared.Handle, group.Transforms, FloorSurface.Depth, default, 0, 0);
                 continue;
             }
             foreach (MeshRenderer member in group.Members)
-                Rl.Raylib.DrawMesh(shared.Handle, material, Matrix4x4.Transpose(member.Transform.LocalToWorldMatrix));
+                DrawCaster(shared, material, member.Transform.LocalToWorldMatrix);
         }
-        foreach (StaticBatch batch in batchCasters) Rl.Raylib.DrawMesh(batch.Gpu!.Handle, material, Matrix4x4.Identity);
+        foreach (StaticBatch batch in batchCasters) DrawCaster(batch.Gpu!, material, Matrix4x4.Identity);
+    }
+
+    private static void DrawCaster(GpuMesh gpu, Rl.Material material, Matrix4x4 world)
+    {
+        Rl.Raylib.DrawMesh(gpu.Handle, material, Matrix4x4.Transpose(world));
+        FrameTap.Recording?.Mesh(gpu.Handle, world, FloorSurface.Depth, default, 0, 0);
     }
 
     private static bool Casts(ShaderKind shader) => shader is ShaderKind.Lit or ShaderKind.Unlit or ShaderKind.Liquid;

@@ -10,14 +10,14 @@ public static class DesktopRunner
     /// Runs until the window closes or <paramref name="frames"/> frames have run. With a screenshot
     /// path, the last frame is saved there as a PNG. Returns the frames' times.
     /// </summary>
-    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, Func<bool>? done = null)
+    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, Func<bool>? done = null, WindowControl? control = null)
     {
         var stats = new FrameStats(frames ?? 100_000);
         var clock = new Stopwatch();
         for (int frame = 0; ; frame++)
         {
             bool last = (frames.HasValue && frame >= frames.Value - 1) || (done?.Invoke() ?? false);
-            if (window.CloseRequested)
+            if (window.CloseRequested || host.World.Application.QuitRequested)
             {
                 // One more frame so the picture asked for shows what the player saw last.
                 if (screenshot is null) break;
@@ -26,18 +26,24 @@ public static class DesktopRunner
             if (last && screenshot is not null) host.World.Renderer.RequestScreenshot(screenshot, 1);
             clock.Restart();
             Frame(host, window, uncapped: false);
+            control?.Follow();
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (last) break;
         }
+        control?.Remember();
         return stats;
     }
 
-    /// <summary>One frame: follow the window's size, step the game (which draws and presents).</summary>
-    public static void Frame(GameHost host, DesktopWindow window, bool uncapped)
+    /// <summary>
+    /// One frame: follow the window's size, step the game (which draws and presents) by the time
+    /// the last frame took, or by <paramref name="fixedStep"/> seconds (the bench plays the same
+    /// frames however busy the machine is).
+    /// </summary>
+    public static void Frame(GameHost host, DesktopWindow window, bool uncapped, float? fixedStep = null)
     {
         window.Refresh();
         host.World.Screen.Resize(window.Screen.Width, window.Screen.Height);
         window.ApplyFrameRate(uncapped ? 0 : host.World.Application.TargetFrameRate);
-        host.Step(window.FrameTime);
+        host.Step(fixedStep ?? window.FrameTime);
     }
 }

@@ -22,9 +22,11 @@ public sealed record ContentHandles(
 /// </summary>
 public static class ContentScene
 {
-    public static ContentHandles Build(World world)
+    /// <param name="paintedTextures">Where painted textures are read from and kept; by default they are painted.</param>
+    public static ContentHandles Build(World world, PaintedTextureCache? paintedTextures = null)
     {
-        var materials = new MaterialLibrary();
+        PaintedTextureCache painted = paintedTextures ?? PaintedTextureCache.None;
+        var materials = new MaterialLibrary(painted);
         Light light = SceneLighting.Build(world);
         CafeSetHandles cafe = CafeSet.Build(world, materials, light);
         CookSetHandles cook = CookSet.Build(world, materials, light);
@@ -40,7 +42,7 @@ public static class ContentScene
         FluidHandles fluid = FluidTemplates.Build(world, materials);
 
         var patterns = new List<PatternHandles>();
-        IReadOnlyList<PatternArt> art = PatternArt.PaintAll(PatternLibrary.All);
+        IReadOnlyList<PatternArt> art = PatternArt.PaintAll(PatternLibrary.All, painted);
         for (int i = 0; i < PatternLibrary.All.Count; i++)
         {
             PatternHandles pattern = PatternFactory.Build(world, PatternLibrary.All[i], null, materials, art[i]);
@@ -49,7 +51,7 @@ public static class ContentScene
             patterns.Add(pattern);
         }
 
-        InterfaceHandles ui = InterfaceLayout.Build(world);
+        InterfaceHandles ui = InterfaceLayout.Build(world, painted);
         return new ContentHandles(materials, light, cafe, cook, eat, customers, bottles, candy, fluid, patterns, ui);
     }
 }

@@ -1,3 +1,4 @@
+using Flapjack.Game.Content;
 using Flapjack.Platform;
 
 namespace Flapjack.Game;
@@ -12,9 +13,15 @@ public sealed record GameHostOptions
 
     public IRenderer? Renderer { get; init; }
     public IInputSource? Input { get; init; }
+
+    /// <summary>The sound device; without one, sounds are only recorded.</summary>
+    public IAudioOutput? Audio { get; init; }
     public GameLog? Log { get; init; }
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Where painted textures are kept between runs (the user's cache folder); null paints them every time.</summary>
+    public string? PaintedTextureFolder { get; init; }
 
     /// <summary>Tests set this so a failing component fails the test instead of being logged.</summary>
     public bool RethrowComponentExceptions { get; init; }
@@ -39,6 +46,8 @@ public sealed class GameHost
     public static GameHost Create(GameHostOptions options)
     {
         var log = options.Log ?? new GameLog();
+        // The effects are made while the scene is built.
+        Task<IReadOnlyList<SoundClip>> effects = Task.Run(() => SoundLibrary.Clips);
         Directory.CreateDirectory(options.DataDirectory);
         var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log);
         var world = new World(new WorldOptions
@@ -49,11 +58,13 @@ public sealed class GameHost
             Preferences = prefs,
             Input = options.Input,
             Renderer = options.Renderer,
+            Audio = options.Audio,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             RethrowComponentExceptions = options.RethrowComponentExceptions,
         });
-        GameScene scene = SceneBuilder.Build(world);
+        GameScene scene = SceneBuilder.Build(world, new PaintedTextureCache(options.PaintedTextureFolder));
+        foreach (SoundClip clip in effects.Result) world.Audio.Add(clip);
         world.Begin();
         return new GameHost(world, scene);
     }

@@ -6,9 +6,11 @@ namespace Flapjack.Game.Content;
 /// Shared materials by name, one set per scene: everything of one colour shares a material, so
 /// static scenery can be merged per material and draw calls stay few.
 /// </summary>
-public sealed class MaterialLibrary
+/// <param name="paintedTextures">Where painted textures are kept between runs; by default they are painted every time.</param>
+public sealed class MaterialLibrary(PaintedTextureCache? paintedTextures = null)
 {
     private readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
+    private readonly PaintedTextureCache painted = paintedTextures ?? PaintedTextureCache.None;
 
     /// <summary>The shared lit material of that name, made with the colour the first time.</summary>
     public Material Lit(string name, Color color) => Get(name, () => new Material(name) { Color = color });
@@ -18,6 +20,10 @@ public sealed class MaterialLibrary
     /// <summary>A lit material showing a texture (tinted by <paramref name="tint"/>).</summary>
     public Material Textured(string name, Texture texture, Color? tint = null, ShaderKind shader = ShaderKind.Lit) =>
         Get(name, () => new Material(name, shader) { Color = tint ?? Color.White, MainTexture = texture });
+
+    /// <summary>A textured material whose texture is painted (or read back from the cache) the first time, under the material's name.</summary>
+    public Material Painted(string name, Func<Texture2D> paint, Color? tint = null, ShaderKind shader = ShaderKind.Lit) =>
+        Get(name, () => new Material(name, shader) { Color = tint ?? Color.White, MainTexture = painted.GetOrPaint(name, paint) });
 
     public Material Get(string name, Func<Material> make)
     {

@@ -20,6 +20,7 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
     public Vector3 oriPos;
     public RaycastHit hitinfo;
     private bool shrinking;
+    private Action? land;
 
     protected override void Start() => speed = FallSpeed;
 
@@ -33,13 +34,20 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
         }
         Transform.Position += new Vector3(0f, -speed * Time.DeltaTime, 0f);
         if (Transform.Position.Y < 0f) ObjectPoolManager.Instance.DeSpawn(GameObject);
-        RayCheck(Land);
+        // One landing step per piece: a method group would make a new delegate every frame.
+        RayCheck(land ??= Land);
     }
 
     /// <summary>Tests the segment travelled since the last test; a hit runs the landing step while the piece is uncounted.</summary>
     public void RayCheck(Action? callback)
     {
         Vector3 now = Transform.Position;
+        // A counted piece rides on the pancake (into the customer's hands too): no hit could do anything.
+        if (isUsed)
+        {
+            oriPos = now;
+            return;
+        }
         float d = Vector3.Distance(oriPos, now);
         bool hit = Physics.Raycast(oriPos, now - oriPos, out hitinfo, d);
         if (hit && callback is not null && !isUsed) callback();
@@ -57,12 +65,14 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
             Transform.Position += new Vector3(0f, StickLift, 0f);
             Transform.SetParent(patterns.currentPattern!.Transform, worldPositionStays: true);
             patterns.CurrentCandyCount += 1f;
+            World.Audio.PlayVaried(Sounds.CandyTick, 0.12f);
             GameTip.instance.slider.FillAmount = patterns.CurrentCandyCount / patterns.MaxCandyCount;
         }
         if (surface.Tag == SceneContract.BakingTag)
         {
             speed = 0f;
             Transform.Position = Transform.Position with { Y = StrayHeight };
+            World.Audio.PlayVaried(Sounds.CandyTick, 0.12f, 0.6f);
             isOut = true;
         }
     }

@@ -5,7 +5,8 @@ namespace Flapjack.Game;
 
 /// <summary>
 /// Keeps a mesh in its creation-time shape: every frame the shape is written back (while no vertex
-/// has reached local x 1.5), the normals recomputed and the collider rebuilt from the mesh.
+/// has reached local x 1.5), the normals recomputed and the collider rebuilt from the mesh. A mesh
+/// already in its shape is left alone, so the renderer has nothing to upload again.
 /// </summary>
 public sealed class MeshDeformer : Behaviour
 {
@@ -17,6 +18,7 @@ public sealed class MeshDeformer : Behaviour
     public Vector3[] originalVertices = [];
     public Vector3[] displacedVertices = [];
     public float max;
+    private int settledVersion = -1;
 
     protected override void Awake()
     {
@@ -33,8 +35,12 @@ public sealed class MeshDeformer : Behaviour
         max = float.NegativeInfinity;
         foreach (Vector3 v in deformingMesh.Vertices)
             if (v.X > max) max = v.X;
-        if (max < ShapeLimit) deformingMesh.SetVertices(displacedVertices);
-        deformingMesh.RecalculateNormals();
+        if (max < ShapeLimit && !deformingMesh.Vertices.SequenceEqual(displacedVertices)) deformingMesh.SetVertices(displacedVertices);
+        if (deformingMesh.Version != settledVersion)
+        {
+            deformingMesh.RecalculateNormals();
+            settledVersion = deformingMesh.Version;
+        }
         meshCollider.SharedMesh = null;
         meshCollider.SharedMesh = meshFilter.Mesh;
     }

@@ -21,11 +21,25 @@ public sealed class AppServices
 
     public string ProductName { get; }
 
+    /// <summary>Whether the window has the player's attention (focused and not minimised).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>A bot or a benchmark plays: nothing may pause the game.</summary>
+    public bool Unattended { get; set; }
+
+    /// <summary>The game asked to be closed (the pause panel's Quit).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>
     /// The real world's date and time, for what a player sees dated (a file kept aside, a photo's
     /// day). The game itself runs on game time; tests set their own clock here.
     /// </summary>
-    public Func<DateTime> WallClock { get; set; } = static () => DateTime.UtcNow;
+    public Func<DateTime> WallClock { get; set; } = RealClock;
+
+    /// <summary>The machine's own clock, in universal time.</summary>
+    public static readonly Func<DateTime> RealClock = static () => DateTime.UtcNow;
 
     public DateTime UtcNow => WallClock();
 }

@@ -27,13 +27,19 @@ public abstract class Collider : Behaviour
     protected bool RaycastLocal(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
+        // Most casts (a falling candy piece's short step, say) pass far from most colliders: a
+        // sphere test in the world turns them away before any work in local space.
+        if (LocalSphere(out Vector3 localCentre, out float localRadius) && !MayReach(ray, maxDistance, Transform.LocalToWorldMatrix, localCentre, localRadius))
+            return false;
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
         Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
         Vector3 dir = Vector3.TransformNormal(ray.Direction, toLocal);
         float scale = dir.Length();
         if (scale < 1e-12f) return false;
         var local = new Ray(origin, dir / scale);
-        if (!CastLocal(local, out float localDistance, out Vector3 localNormal)) return false;
+        // A little beyond the reach in local units, so rounding never loses a hit the world test keeps.
+        float reach = float.IsPositiveInfinity(maxDistance) ? maxDistance : maxDistance * scale * 1.001f + 1e-5f;
+        if (!CastLocal(local, reach, out float localDistance, out Vector3 localNormal)) return false;
         Matrix4x4 toWorld = Transform.LocalToWorldMatrix;
         Vector3 point = Vector3.Transform(local.GetPoint(localDistance), toWorld);
         float distance = Vector3.Dot(point - ray.Origin, ray.Direction);
@@ -44,8 +50,33 @@ public abstract class Collider : Behaviour
         return true;
     }
 
-    /// <summary>The cast in local space, for shapes that use <see cref="RaycastLocal"/>.</summary>
-    protected virtual bool CastLocal(Ray local, out float distance, out Vector3 normal)
+    /// <summary>A sphere in local space around everything the cast can hit; false when there is none to test against.</summary>
+    protected virtual bool LocalSphere(out Vector3 centre, out float radius)
+    {
+        centre = default;
+        radius = 0f;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the ray, within its length, comes near enough a local sphere placed by the matrix.
+    /// The world radius is bounded by the matrix's whole size (its Frobenius norm), so turned,
+    /// scaled and skewed placements never make the test too tight.
+    /// </summary>
+    private static bool MayReach(Ray ray, float maxDistance, in Matrix4x4 toWorld, Vector3 localCentre, float localRadius)
+    {
+        Vector3 centre = Vector3.Transform(localCentre, toWorld);
+        float size = MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12 + toWorld.M13 * toWorld.M13
+            + toWorld.M21 * toWorld.M21 + toWorld.M22 * toWorld.M22 + toWorld.M23 * toWorld.M23
+            + toWorld.M31 * toWorld.M31 + toWorld.M32 * toWorld.M32 + toWorld.M33 * toWorld.M33);
+        float radius = localRadius * size * 1.001f + 1e-4f;
+        Vector3 toCentre = centre - ray.Origin;
+        float along = Math.Clamp(Vector3.Dot(toCentre, ray.Direction), 0f, maxDistance);
+        return Vector3.DistanceSquared(ray.Origin + ray.Direction * along, centre) <= radius * radius;
+    }
+
+    /// <summary>The cast in local space within <paramref name="reach"/> (local units), for shapes that use <see cref="RaycastLocal"/>.</summary>
+    protected virtual bool CastLocal(Ray local, float reach, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
@@ -62,13 +93,20 @@ public sealed class BoxCollider : Collider
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
 
-    protected override bool CastLocal(Ray local, out float distance, out Vector3 normal)
+    protected override bool LocalSphere(out Vector3 centre, out float radius)
+    {
+        centre = Center;
+        radius = (Size / 2f).Length();
+        return true;
+    }
+
+    protected override bool CastLocal(Ray local, float reach, out float distance, out Vector3 normal)
     {
         normal = default;
         var box = new Bounds(Center, Size / 2f);
         float? t = box.IntersectRay(local);
         distance = t ?? 0f;
-        if (t is null) return false;
+        if (t is null || t > reach) return false;
         Vector3 p = local.GetPoint(distance) - Center;
         Vector3 half = Size / 2f;
         Vector3 q = new(Ratio(p.X, half.X), Ratio(p.Y, half.Y), Ratio(p.Z, half.Z));
@@ -122,7 +160,17 @@ public sealed class MeshCollider : Collider
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
 
-    protected override bool CastLocal(Ray local, out float distance, out Vector3 normal)
+    protected override bool LocalSphere(out Vector3 centre, out float radius)
+    {
+        centre = default;
+        radius = 0f;
+        if (sharedMesh is not { VertexCount: > 0 } mesh || mesh.Bounds.Extents == Vector3.Zero) return false;
+        centre = mesh.Bounds.Center;
+        radius = mesh.Bounds.Extents.Length();
+        return true;
+    }
+
+    protected override bool CastLocal(Ray local, float reach, out float distance, out Vector3 normal)
     {
         distance = float.PositiveInfinity;
         normal = default;
@@ -130,14 +178,15 @@ public sealed class MeshCollider : Collider
         if (mesh is null || mesh.VertexCount == 0) return false;
         Bounds b = mesh.Bounds;
         if (b.Extents == Vector3.Zero) b = Bounds.FromPoints(mesh.Vertices);
-        if (new Bounds(b.Center, b.Extents + new Vector3(1e-4f)).IntersectRay(local) is null) return false;
+        // A short cast that ends before the mesh's box (a falling candy piece above the pancake) tests no triangle.
+        if (!(new Bounds(b.Center, b.Extents + new Vector3(1e-4f)).IntersectRay(local) <= reach)) return false;
         ReadOnlySpan<Vector3> v = mesh.Vertices;
         ReadOnlySpan<int> tri = mesh.Triangles;
         bool found = false;
         for (int i = 0; i + 2 < tri.Length; i += 3)
         {
             Vector3 a = v[tri[i]], bb = v[tri[i + 1]], c = v[tri[i + 2]];
-            if (IntersectTriangle(local, a, bb, c, out float t) && t < distance)
+            if (IntersectTriangle(local, a, bb, c, out float t) && t < distance && t <= reach)
             {
                 distance = t;
                 normal = Mesh.FaceNormal(a, bb, c);

@@ -30,7 +30,7 @@ public sealed class Texture2D : Texture
         Height = height;
         MipMaps = mipmaps;
         Name = name;
-        pixels = new byte[checked(width * height * 4)];
+        pixels = PixelArrays.Take(checked(width * height * 4));
     }
 
     public bool MipMaps { get; }
@@ -90,6 +90,15 @@ public sealed class Texture2D : Texture
 
     public byte[] EncodeToPNG() => PngCodec.Encode(Width, Height, pixels);
 
+    /// <summary>After destruction: the pixels go back for the next image of their size, and this one is empty.</summary>
+    internal void ReleasePixels()
+    {
+        PixelArrays.Give(pixels);
+        pixels = [];
+        Width = Height = 0;
+        Version++;
+    }
+
     private int Index(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Width}x{Height}");
@@ -97,6 +106,44 @@ public sealed class Texture2D : Texture
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
+
+/// <summary>
+/// Pixel arrays of destroyed images, kept for the next image of the same size: a screen-sized
+/// capture is a large object, and a new one for every camera cut and photo drives full collections.
+/// Shared by every world (tests run several at once), so it locks; it keeps only a few.
+/// </summary>
+internal static class PixelArrays
+{
+    private const int Kept = 4;
+    private const int LargeObjectBytes = 85_000;
+    private static readonly List<byte[]> free = new();
+
+    /// <summary>A cleared array of the length, reused when one is free.</summary>
+    public static byte[] Take(int length)
+    {
+        if (length >= LargeObjectBytes)
+            lock (free)
+                for (int i = 0; i < free.Count; i++)
+                    if (free[i].Length == length)
+                    {
+                        byte[] reused = free[i];
+                        free.RemoveAt(i);
+                        Array.Clear(reused);
+                        return reused;
+                    }
+        return length == 0 ? [] : new byte[length];
+    }
+
+    public static void Give(byte[] pixels)
+    {
+        if (pixels.Length < LargeObjectBytes) return;
+        lock (free)
+        {
+            if (free.Count == Kept) free.RemoveAt(0);
+            free.Add(pixels);
+        }
+    }
 }
 
 /// <summary>A texture a camera draws into instead of the screen.</summary>

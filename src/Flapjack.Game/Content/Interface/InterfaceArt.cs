@@ -6,38 +6,43 @@ namespace Flapjack.Game.Content;
 /// <summary>
 /// The interface's sprites, painted once: rounded, soft-shadowed and warm. Shapes painted white
 /// (buttons, banners, bars) are tinted by their images, so one sprite serves every colour.
+/// What was painted before is read back from the cache instead.
 /// </summary>
-public sealed class InterfaceArt
+public sealed class InterfaceArt(PaintedTextureCache cache)
 {
     private static readonly Color Shadow = new(0.35f, 0.2f, 0.12f, 0.28f);
     private static readonly Color Outline = new(0.5f, 0.32f, 0.2f);
 
-    public Sprite Coin { get; } = Make("coin", 96, PaintCoin);
-    public Sprite Panel { get; } = Make("panel", 96, PaintPanel, new Vector4(34));
-    public Sprite SpeechBubble { get; } = Make("speech bubble", 256, 224, PaintBubble);
-    public Sprite Button { get; } = Make("button", 192, 96, PaintButton, new Vector4(46, 40, 46, 40));
-    public Sprite Star { get; } = Make("star", 128, p => PaintStar(p, Palette.Gold, Palette.GoldDeep));
-    public Sprite StarEmpty { get; } = Make("star empty", 128, p => PaintStar(p, new Color(0.93f, 0.88f, 0.82f), new Color(0.8f, 0.72f, 0.65f)));
-    public Sprite Banner { get; } = Make("banner", 320, 96, PaintBanner);
-    public Sprite ProgressSlot { get; } = Make("progress slot", 64, PaintSlot);
-    public Sprite ProgressMark { get; } = Make("progress mark", 64, PaintMark);
-    public Sprite Finger { get; } = Make("finger", 128, PaintFinger);
-    public Sprite SliderBack { get; } = Make("slider back", 128, 40, PaintSliderBack, new Vector4(20, 18, 20, 18));
-    public Sprite SliderFill { get; } = Make("slider fill", 128, 40, PaintSliderFill);
-    public Sprite White { get; } = Make("white", 8, p => p.Fill(Color.White));
-    public Sprite PhotoFrame { get; } = Make("photo frame", 256, 296, PaintPhotoFrame);
-    public Sprite Flame { get; } = Make("flame", 96, PaintFlame);
-    public Sprite Sparkle { get; } = Make("sparkle", 64, PaintSparkle);
+    public Sprite Coin { get; } = Make(cache, "coin", 96, PaintCoin);
+    public Sprite Panel { get; } = Make(cache, "panel", 96, PaintPanel, new Vector4(34));
+    public Sprite SpeechBubble { get; } = Make(cache, "speech bubble", 256, 224, PaintBubble);
+    public Sprite Button { get; } = Make(cache, "button", 192, 96, PaintButton, new Vector4(46, 40, 46, 40));
+    public Sprite Star { get; } = Make(cache, "star", 128, p => PaintStar(p, Palette.Gold, Palette.GoldDeep));
+    public Sprite StarEmpty { get; } = Make(cache, "star empty", 128, p => PaintStar(p, new Color(0.93f, 0.88f, 0.82f), new Color(0.8f, 0.72f, 0.65f)));
+    public Sprite Banner { get; } = Make(cache, "banner", 320, 96, PaintBanner);
+    public Sprite ProgressSlot { get; } = Make(cache, "progress slot", 64, PaintSlot);
+    public Sprite ProgressMark { get; } = Make(cache, "progress mark", 64, PaintMark);
+    public Sprite Finger { get; } = Make(cache, "finger", 128, PaintFinger);
+    public Sprite SliderBack { get; } = Make(cache, "slider back", 128, 40, PaintSliderBack, new Vector4(20, 18, 20, 18));
+    public Sprite SliderFill { get; } = Make(cache, "slider fill", 128, 40, PaintSliderFill);
+    public Sprite White { get; } = Make(cache, "white", 8, p => p.Fill(Color.White));
+    public Sprite PhotoFrame { get; } = Make(cache, "photo frame", 256, 296, PaintPhotoFrame);
+    public Sprite Flame { get; } = Make(cache, "flame", 96, PaintFlame);
+    public Sprite Sparkle { get; } = Make(cache, "sparkle", 64, PaintSparkle);
+    public Sprite CutFrame { get; } = Make(cache, "cut frame", 96, PaintCutFrame, new Vector4(44));
+    public Sprite CutShadow { get; } = Make(cache, "cut shadow", 96, PaintCutShadow, new Vector4(44));
 
-    private static Sprite Make(string name, int size, Action<SdfPainter> paint, Vector4 border = default) => Make(name, size, size, paint, border);
+    private static Sprite Make(PaintedTextureCache cache, string name, int size, Action<SdfPainter> paint, Vector4 border = default) =>
+        Make(cache, name, size, size, paint, border);
 
-    private static Sprite Make(string name, int width, int height, Action<SdfPainter> paint, Vector4 border = default)
-    {
-        var painter = new SdfPainter(width, height);
-        painter.Fill(Color.Clear);
-        paint(painter);
-        return Sprite.Whole(painter.ToTexture(name), border: border);
-    }
+    private static Sprite Make(PaintedTextureCache cache, string name, int width, int height, Action<SdfPainter> paint, Vector4 border = default) =>
+        Sprite.Whole(cache.GetOrPaint(name, () =>
+        {
+            var painter = new SdfPainter(width, height);
+            painter.Fill(Color.Clear);
+            paint(painter);
+            return painter.ToTexture(name);
+        }), border: border);
 
     private static void PaintCoin(SdfPainter p)
     {
@@ -53,6 +58,21 @@ public sealed class InterfaceArt
         p.Circle(c + new Vector2(0, 18), 4f, Palette.Lighten(Palette.Gold, 0.6f));
         p.Draw(pos => Sdf.RoundedBox(Shape2D.Rotate(pos - (c + new Vector2(-17, 18)), 0.7f), new Vector2(10, 4), 4f), new Color(1f, 1f, 1f, 0.7f), 2f);
     }
+
+    /// <summary>A print's rounded border, open in the middle: laid over a camera cut's snapshot.</summary>
+    private static void PaintCutFrame(SdfPainter p)
+    {
+        Vector2 c = p.Center, half = p.Size / 2f - new Vector2(2f);
+        Vector2 inner = half - new Vector2(CutFrameBorder);
+        p.Draw(q => MathF.Max(Sdf.RoundedBox(q - c, half, 26f), -Sdf.RoundedBox(q - c, inner, 16f)), Palette.PanelCream);
+        p.Draw(q => MathF.Abs(Sdf.RoundedBox(q - c, inner, 16f)) - 1f, Palette.Darken(Palette.PanelCream, 0.18f));
+    }
+
+    /// <summary>The border's width in pixels of the frame sprite (and in layout units, at 100 pixels a unit).</summary>
+    public const float CutFrameBorder = 12f;
+
+    private static void PaintCutShadow(SdfPainter p) =>
+        p.RoundedRect(p.Center, p.Size - new Vector2(36f), 26f, new Color(0.2f, 0.12f, 0.08f, 0.4f), 14f);
 
     private static void PaintPanel(SdfPainter p)
     {

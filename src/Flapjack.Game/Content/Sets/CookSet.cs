@@ -104,7 +104,7 @@ public static class CookSet
         [
             new(PanInnerRadius, PanWallHeight + 0.001f), new(PanInnerRadius - 0.025f, floor + 0.004f), new(PanInnerRadius - 0.05f, floor), new(0f, floor),
         ], 40);
-        var surface = new Material("pan surface") { Color = Palette.PanSurface };
+        var surface = new Material("pan surface") { Color = Palette.PanSurface, MainTexture = SetTextures.NonStick() };
         GameObject pan = SceneObjects.MeshObject(world, "pan", parent, inside, surface, PanCenter);
         pan.IsStatic = true;
 
@@ -125,7 +125,7 @@ public static class CookSet
     {
         MaterialLibrary m = batch.Materials;
         var center = new Vector3(7.8f, WorktopHeight, -31.3f);
-        batch.Add(m.Textured("worktop", SetTextures.Planks(Palette.WoodLight, 8)), MeshBuilder.RoundedBox(new Vector3(4.4f, 0.08f, 2.4f), 0.03f, 1), center + new Vector3(0, -0.04f, 0));
+        batch.Add(m.Painted("worktop", () => SetTextures.Planks(Palette.WoodLight, 8)), MeshBuilder.RoundedBox(new Vector3(4.4f, 0.08f, 2.4f), 0.03f, 1), center + new Vector3(0, -0.04f, 0));
         const float hob = 0.56f, corner = 0.42f;
         List<Vector2> hobOutline = Shape2D.Rounded(new(-hob, -corner), new(-corner, -hob), new(corner, -hob), new(hob, -corner), new(hob, corner), new(corner, hob), new(-corner, hob), new(-hob, corner));
         batch.Add(m.Lit("hob glass", new Color(0.5f, 0.47f, 0.55f)), MeshBuilder.Extrude(hobOutline, 0.02f).Transform(Matrix4x4.CreateRotationX(MathF.PI / 2f)), PanCenter with { Y = WorktopHeight - 0.004f });
@@ -139,7 +139,7 @@ public static class CookSet
         MaterialLibrary m = batch.Materials;
         const int columns = 24, rows = 10;
         const float tile = 0.17f;
-        batch.Add(m.Textured("backsplash", SetTextures.Tiles(columns, rows, Palette.Mint, Palette.Lighten(Palette.Mint, 0.45f))),
+        batch.Add(m.Painted("backsplash", () => SetTextures.Tiles(columns, rows, Palette.Mint, Palette.Lighten(Palette.Mint, 0.45f))),
             MeshBuilder.Quad(new Vector2(columns * tile, rows * tile)), new Vector3(7.8f, WorktopHeight + rows * tile / 2f, BacksplashZ));
         batch.Add(m.Lit("backsplash rail", Palette.Wood), MeshBuilder.RoundedBox(new Vector3(columns * tile, 0.05f, 0.05f), 0.015f, 1), new Vector3(7.8f, WorktopHeight + 0.025f, BacksplashZ - 0.025f));
     }

@@ -44,7 +44,7 @@ public static class EatSet
     private static void Room(SceneryBatch batch)
     {
         MaterialLibrary m = batch.Materials;
-        batch.Add(m.Textured("eat floor", SetTextures.Planks(Palette.Wood, 8)), MeshBuilder.Floor(new Vector2(4f, 5f)), new Vector3(20f, 0f, 1.5f));
+        batch.Add(m.Painted("eat floor", () => SetTextures.Planks(Palette.Wood, 8)), MeshBuilder.Floor(new Vector2(4f, 5f)), new Vector3(20f, 0f, 1.5f));
         batch.Add(m.Lit("eat wall", Palette.Butter), MeshBuilder.Quad(new Vector2(4f, 3.5f)), new Vector3(20f, 1.75f, BackWall));
         batch.Add(m.Lit("eat wainscot", Palette.Lighten(Palette.Coral, 0.35f)), MeshBuilder.RoundedBox(new Vector3(4f, 0.9f, 0.05f), 0.02f, 1), new Vector3(20f, 0.45f, BackWall - 0.025f));
         batch.Add(m.Lit("cafe trim", Palette.WarmWhite), MeshBuilder.RoundedBox(new Vector3(4f, 0.05f, 0.08f), 0.02f, 1), new Vector3(20f, 0.92f, BackWall - 0.04f));
@@ -56,7 +56,7 @@ public static class EatSet
     {
         MaterialLibrary m = batch.Materials;
         var size = new Vector2(0.8f, 1.0f);
-        batch.Add(m.Textured("window sky", SetTextures.Sky(), shader: ShaderKind.Unlit), MeshBuilder.Quad(size), at);
+        batch.Add(m.Painted("window sky", () => SetTextures.Sky(), shader: ShaderKind.Unlit), MeshBuilder.Quad(size), at);
         Material frame = m.Lit("window frame", Palette.WarmWhite);
         batch.Add(frame, MeshBuilder.RoundedBox(new Vector3(size.X + 0.1f, 0.07f, 0.08f), 0.025f, 1), at + new Vector3(0, size.Y / 2f, -0.03f));
         batch.Add(frame, MeshBuilder.RoundedBox(new Vector3(size.X + 0.16f, 0.07f, 0.16f), 0.025f, 1), at + new Vector3(0, -size.Y / 2f, -0.06f));
@@ -77,7 +77,7 @@ public static class EatSet
     {
         MaterialLibrary m = batch.Materials;
         batch.Add(m.Lit("picture frame", Palette.Wood), MeshBuilder.RoundedBox(new Vector3(0.5f, 0.5f, 0.04f), 0.02f, 1), at);
-        batch.Add(m.Textured("picture", SetTextures.Picture()), MeshBuilder.Quad(new Vector2(0.42f, 0.42f)), at + new Vector3(0, 0, -0.022f));
+        batch.Add(m.Painted("picture", () => SetTextures.Picture()), MeshBuilder.Quad(new Vector2(0.42f, 0.42f)), at + new Vector3(0, 0, -0.022f));
     }
 
     private static void SideTable(SceneryBatch batch, Vector3 at)

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Globalization;
+using Flapjack.Game;
+
+namespace Flapjack.Desktop;
+
+/// <summary>Draws the bench's floor: the same frame again through plain raylib calls.</summary>
+public interface IFloorFrames
+{
+    /// <summary>Runs one game frame while writing down everything it draws.</summary>
+    void RecordFrame(Action step);
+
+    /// <summary>Draws the frame written down last, the plain way, and presents it.</summary>
+    void DrawFloorFrame();
+}
+
+/// <summary>
+/// Times every stage of a level as the bot plays it, after a whole warm-up level so the code is
+/// optimised and every pool and cache is filled. In the window it also times the stage's floor:
+/// blocks of game frames and blocks of the same frame drawn plainly take turns, so both see the
+/// same machine in the same minute, and the ratio is taken block pair by block pair.
+/// </summary>
+public static class Bench
+{
+    /// <summary>Game time per frame: the same frames every run, whatever each one costs.</summary>
+    public const float StepSeconds = 1f / 60f;
+
+    /// <summary>Game frames, then floor frames, per block.</summary>
+    public const int BlockFrames = 10;
+
+    /// <summary>Frames of a stage left out after it starts: its first frames still set it up.</summary>
+    public const int SettleFrames = 5;
+
+    /// <summary>How long the bench's bot waits at the counter: long enough to measure that view.</summary>
+    public const int CounterPauseFrames = 240;
+
+    /// <summary>Longest the bench lets the game run, at 60 frames a second.</summary>
+    public const int MaxFrames = 60 * 60 * 10;
+
+    public static AutoPlayer Bot() => new(2) { CounterPauseFrames = CounterPauseFrames };
+
+    /// <summary>Runs the bench; <paramref name="step"/> runs one whole frame (in a window: read it, step, present).</summary>
+    public static IReadOnlyList<string> Run(GameHost host, AutoPlayer bot, Action step, IFloorFrames? floor, double firstFrameMs)
+    {
+        var lines = new List<string> { Invariant($"first_frame_ms={firstFrameMs:0}") };
+        int frames = 0;
+        while (LevelsDone(bot) < 1 && !bot.Finished && frames++ < MaxFrames) step();
+        if (LevelsDone(bot) < 1) throw new BenchFailedException($"the bench's warm-up level did not finish: {bot.Failure ?? "out of frames"}");
+
+        var samples = new Dictionary<BenchStage, StageSamples>();
+        foreach (BenchStage stage in BenchStages.All) samples[stage] = new StageSamples();
+        var clock = new Stopwatch();
+        BenchStage? previous = null;
+        int inStage = 0;
+        var block = new List<double>(BlockFrames);
+        var floorBlock = new List<double>(BlockFrames);
+        while (!bot.Finished && frames++ < MaxFrames)
+        {
+            BenchStage? stage = BenchStages.Of(host.World);
+            if (stage != previous)
+            {
+                previous = stage;
+                inStage = 0;
+                block.Clear();
+            }
+            if (stage is not { } measured || inStage++ < SettleFrames)
+            {
+                step();
+                continue;
+            }
+            StageSamples s = samples[measured];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            step();
+            double ms = clock.Elapsed.TotalMilliseconds;
+            s.AddGame(ms, GC.GetAllocatedBytesForCurrentThread() - before);
+            block.Add(ms);
+            if (floor is null || block.Count < BlockFrames) continue;
+
+            floor.RecordFrame(step);
+            if (BenchStages.Of(host.World) == measured)
+            {
+                floorBlock.Clear();
+                for (int i = 0; i < BlockFrames; i++)
+                {
+                    clock.Restart();
+                    floor.DrawFloorFrame();
+                    floorBlock.Add(clock.Elapsed.TotalMilliseconds);
+                }
+                s.AddPair(block, floorBlock);
+            }
+            block.Clear();
+        }
+        if (bot.Failure is not null) throw new BenchFailedException($"the bench's bot failed: {bot.Failure}");
+
+        long bytes = 0;
+        int counted = 0;
+        foreach (BenchStage stage in BenchStages.All)
+        {
+            StageSamples s = samples[stage];
+            lines.Add(s.Report(BenchStages.Name(stage), floor is not null));
+            bytes += s.AllocatedBytes;
+            counted += s.GameFrames;
+        }
+        lines.Add(Invariant($"alloc_bytes_per_frame={(counted == 0 ? 0 : bytes / (double)counted):0.#}"));
+        return lines;
+    }
+
+    private static int LevelsDone(AutoPlayer bot)
+    {
+        int done = 0;
+        foreach (string line in bot.Reports)
+            if (line.StartsWith("level=", StringComparison.Ordinal)) done++;
+        return done;
+    }
+
+    internal static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>The bench could not play its levels through.</summary>
+public sealed class BenchFailedException(string message) : Exception(message);
+
+/// <summary>One stage's frame times, allocations and block-pair ratios.</summary>
+internal sealed class StageSamples
+{
+    private readonly List<double> game = new(4096), floor = new(4096), ratios = new(256);
+    private int allocatingFrames;
+
+    public long AllocatedBytes { get; private set; }
+    public int GameFrames => game.Count;
+
+    public void AddGame(double ms, long bytes)
+    {
+        game.Add(ms);
+        AllocatedBytes += bytes;
+        if (bytes > 0) allocatingFrames++;
+    }
+
+    public void AddPair(List<double> gameBlock, List<double> floorBlock)
+    {
+        floor.AddRange(floorBlock);
+        double plain = Percentile(floorBlock, 0.5);
+        if (plain > 0) ratios.Add(Percentile(gameBlock, 0.5) / plain);
+    }
+
+    public string Report(string name, bool withFloor)
+    {
+        string line = Bench.Invariant($"stage={name} game_ms={Percentile(game, 0.5):0.0###} p90_ms={Percentile(game, 0.9):0.0###} p99_ms={Percentile(game, 0.99):0.0###}");
+        if (withFloor)
+            line += Bench.Invariant($" floor_ms={Percentile(floor, 0.5):0.0###} floor_p90_ms={Percentile(floor, 0.9):0.0###} ratio={Percentile(ratios, 0.5):0.00} pairs={ratios.Count}");
+        return line + Bench.Invariant($" frames={game.Count} alloc_frames={allocatingFrames} alloc_bytes={AllocatedBytes}");
+    }
+
+    /// <summary>The value below which the given share of the samples fall, by nearest rank (zero when there are none).</summary>
+    public static double Percentile(List<double> values, double share)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}

@@ -29,6 +29,7 @@ public sealed class AlbumStore
     private readonly int cap;
     private readonly Func<DateTime> clock;
     private int next = 1;
+    private Texture2D? shrunk;
 
     /// <summary>The album in <paramref name="folder"/>; <paramref name="clock"/> dates what is kept aside (the machine's clock by default).</summary>
     public AlbumStore(string folder, GameLog log, int cap = MaxPhotos, Func<DateTime>? clock = null)
@@ -102,13 +103,14 @@ public sealed class AlbumStore
 
     private const int MaxFileBytes = 16 * 1024 * 1024;
 
-    /// <summary>The photo scaled down (averaging the pixels it covers) to fit the album's size.</summary>
-    public static Texture2D Shrunk(Texture2D photo)
+    /// <summary>The photo scaled down (averaging the pixels it covers) to fit the album's size, in one image kept from photo to photo.</summary>
+    private Texture2D Shrunk(Texture2D photo)
     {
         float scale = MathF.Min(1f, MathF.Min(MaxPhotoWidth / (float)photo.Width, MaxPhotoHeight / (float)photo.Height));
         if (scale >= 1f) return photo;
         int w = Math.Max(1, (int)MathF.Round(photo.Width * scale)), h = Math.Max(1, (int)MathF.Round(photo.Height * scale));
-        var small = new Texture2D(w, h, mipmaps: false, name: "album photo");
+        if (shrunk is null || shrunk.Width != w || shrunk.Height != h) shrunk = new Texture2D(w, h, mipmaps: false, name: "album photo");
+        Texture2D small = shrunk;
         ReadOnlySpan<byte> src = photo.RawPixels;
         Span<byte> dst = small.RawPixels;
         Span<int> sum = stackalloc int[4];

@@ -37,6 +37,8 @@ public static class Program
         AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : options.Bench ? Bench.Bot() : null;
         if (!options.Headless) return RunInWindow(options, dataDir, log, bot);
         var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, PaintedTextureFolder = CacheFolder.PaintedTextures(), Log = log, Input = bot });
+        host.World.Application.Unattended = true;
+        log.Message("audio: off without a window");
         bot?.Attach(host.World);
         if (options.Bench)
         {
@@ -83,7 +85,10 @@ public static class Program
             Console.Error.WriteLine($"Flapjack: {problem}");
             return 4;
         }
+        (RaylibAudio? audio, string? silence) = RaylibAudio.Open();
+        if (audio is null) log.Message($"audio: {silence}; the game plays silently");
         using (window)
+        using (audio)
         using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets")) { Log = log })
         {
             var host = GameHost.Create(new GameHostOptions
@@ -94,10 +99,12 @@ public static class Program
                 Log = log,
                 Renderer = renderer,
                 Input = bot ?? (IInputSource)new RaylibInput(window),
+                Audio = audio,
                 ScreenWidth = window.Screen.Width,
                 ScreenHeight = window.Screen.Height,
             });
             bot?.Attach(host.World);
+            host.World.Application.Unattended = bot is not null;
             if (options.Bench)
             {
                 DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds);
@@ -106,7 +113,10 @@ public static class Program
                 using var floor = new FloorFrames();
                 return RunBench(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds), floor, first);
             }
-            DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false);
+            // The bench (above) measures the window at its standard size; a player gets it back as left.
+            var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World);
+            control.Restore();
+            DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false, control: control);
         }
         return bot is null ? 0 : Report(bot);
     }

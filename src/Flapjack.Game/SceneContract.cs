@@ -34,4 +34,6 @@ public static class SceneContract
     public const string SprinklePiecePath = "candy/sprinkle";
     public const string StarPiecePath = "candy/star";
     public const string HeartPiecePath = "candy/heart";
+    public const string MoonPiecePath = "candy/moon";
+    public const string PearlPiecePath = "candy/pearl";
 }

@@ -14,6 +14,8 @@ public class InputMappingTests
     [InlineData(335, Key.Enter)]     // the keypad's Enter
     [InlineData(256, Key.Escape)]
     [InlineData(264, Key.Down)]
+    [InlineData(342, Key.Alt)]       // left alt, for Alt+Enter
+    [InlineData(346, Key.Alt)]       // right alt
     [InlineData(340, Key.None)]      // left shift: not a game key
     public void WindowKeysMapToGameKeys(int code, Key game) => Assert.Equal(game, KeyMap.ToGame(code));
 

@@ -10,6 +10,10 @@ public class BottleTests
     [InlineData(1, "milkyWhite", "orange")]
     [InlineData(2, "milkyWhite", "orange")]
     [InlineData(3, "milkyWhite", "orange")]
+    [InlineData(4, "white", "pink")]
+    [InlineData(6, "green", "black")]
+    [InlineData(7, "pink", "green")]
+    [InlineData(10, "milkyWhite", "black")]
     public void Each_pattern_shows_only_the_bottles_it_needs(int id, string first, string second)
     {
         using GameDriver game = GameDriver.Start();

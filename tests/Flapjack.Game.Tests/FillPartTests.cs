@@ -62,7 +62,9 @@ public class FillPartTests
         Assert.Equal(served.originalPos, served.Transform.Position);
         Assert.Same(served.parent, served.Transform.Parent);
         Assert.True(served.perPattern.GameObject.ActiveSelf);
-        Assert.False(served.lackPattern.ActiveSelf);
+        Assert.False(served.bite.Bitten);
+        Assert.All(served.bite.swaps, swap => Assert.NotSame(swap.Eaten, swap.Whole));
+        Assert.Same(served.bite.swaps[0].Whole, served.perPattern.SharedMesh);
     }
 
     private static GameDriver CookingGame(out Pattern pattern)

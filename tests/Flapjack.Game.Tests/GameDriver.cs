@@ -70,6 +70,20 @@ internal sealed class GameDriver : IDisposable
         foreach (object? _ in Clicking.Click(Hand!, element)) Step();
     }
 
+    /// <summary>The order's pattern id for each of <paramref name="customers"/> customers called with the next-customer key.</summary>
+    public List<int> OrdersOverNextCustomers(int customers)
+    {
+        Step();
+        var orders = new List<int> { PatternsManager.instance.currentPattern!.id };
+        for (int i = 1; i < customers; i++)
+        {
+            Hand!.TapKey(Key.N);
+            Step();
+            orders.Add(PatternsManager.instance.currentPattern!.id);
+        }
+        return orders;
+    }
+
     public void Dispose()
     {
         if (ownsFolder && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);

@@ -7,9 +7,11 @@ namespace Flapjack.Game.Tests;
 public class PatternTests
 {
     [Fact]
-    public void Designs_have_the_ids_zero_to_three()
+    public void Designs_have_the_ids_zero_to_eleven_in_list_order_with_distinct_names()
     {
-        Assert.Equal([0, 1, 2, 3], PatternLibrary.All.Select(d => d.Id).Order());
+        Assert.Equal(Enumerable.Range(0, 12), PatternLibrary.All.Select(d => d.Id));
+        Assert.Equal(12, PatternLibrary.All.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(["Panda", "Bear", "Sunflower", "Cat"], PatternLibrary.All.Take(4).Select(d => d.Name));
     }
 
     [Theory]
@@ -17,6 +19,14 @@ public class PatternTests
     [InlineData(1, new[] { "milkyWhite", "orange" })]
     [InlineData(2, new[] { "milkyWhite", "orange" })]
     [InlineData(3, new[] { "milkyWhite", "orange" })]
+    [InlineData(4, new[] { "white", "pink" })]
+    [InlineData(5, new[] { "pink", "milkyWhite" })]
+    [InlineData(6, new[] { "green", "black" })]
+    [InlineData(7, new[] { "pink", "green" })]
+    [InlineData(8, new[] { "orange", "white" })]
+    [InlineData(9, new[] { "black", "white" })]
+    [InlineData(10, new[] { "milkyWhite", "black" })]
+    [InlineData(11, new[] { "orange", "milkyWhite" })]
     public void Each_design_pours_only_its_own_two_batters(int id, string[] batters)
     {
         Assert.Equal(batters.Order(), PatternLibrary.Get(id).Parts.Select(p => p.ColorName).Distinct().Order());
@@ -27,6 +37,14 @@ public class PatternTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
     public void Double_parts_name_each_other_and_every_part_lies_on_the_pancake(int id)
     {
         PatternDesign design = PatternLibrary.Get(id);
@@ -49,6 +67,7 @@ public class PatternTests
     public void At_least_two_designs_have_a_double_pair_and_every_design_fits_the_progress_slots()
     {
         Assert.True(PatternLibrary.All.Count(d => d.Parts.Any(p => p.IsDouble)) >= 2);
+        Assert.True(PatternLibrary.All.Skip(4).Count(d => d.Parts.Any(p => p.IsDouble)) >= 4, "at least half the unlockable designs pour a pair");
         // The bar shows one slot per part, pairs included.
         foreach (PatternDesign d in PatternLibrary.All)
             Assert.True(d.Parts.Count <= InterfaceLayout.ProgressSlotCount, d.Name);
@@ -59,6 +78,8 @@ public class PatternTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(11)]
     public void A_built_pattern_has_named_fill_materials_blend_shapes_and_stacked_parts(int id)
     {
         var world = new World(new WorldOptions());
@@ -66,8 +87,10 @@ public class PatternTests
 
         Assert.Equal(3, p.PerPattern.BlendShapeCount);
         Assert.Same(p.PerPattern.Transform, p.FillPartParent.Parent);
-        Assert.False(p.LackPattern.ActiveSelf);
-        Assert.Same(p.Root.Transform, p.LackPattern.Transform.Parent);
+        // The bitten body is the same build with the bite out, so baking's blend shapes carry over.
+        Assert.Equal(p.Bite.WholeBody.VertexCount, p.Bite.BittenBody.VertexCount);
+        Assert.Equal(3, p.Bite.BittenBody.BlendShapes.Count);
+        Assert.Same(p.Bite.WholeStrokes, p.Bite.Strokes.SharedMesh);
         Assert.Equal("pattern", p.PerPattern.GameObject.Tag);
         Assert.NotNull(p.PerPattern.GetComponent<MeshCollider>());
         Assert.All(p.CandySlots, slot => Assert.Same(p.PerPattern.Transform, slot.Transform.Parent));

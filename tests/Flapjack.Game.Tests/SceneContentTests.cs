@@ -96,7 +96,7 @@ public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
     public void Bottles_carry_their_batter_names_tags_and_nozzle_points()
     {
         (_, ContentHandles c) = Build();
-        Assert.Equal(["white", "black", "orange", "milkyWhite"], c.Bottles.Batter.Select(b => b.ColorName));
+        Assert.Equal(["white", "black", "orange", "milkyWhite", "pink", "green"], c.Bottles.Batter.Select(b => b.ColorName));
         foreach (BottleHandles b in c.Bottles.Batter.Append(c.Bottles.Outline))
         {
             Assert.Equal("colorbottle", b.Object.Tag);
@@ -109,6 +109,14 @@ public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
         Assert.Equal(c.Bottles.Get("white").HomePosition, c.Bottles.Get("milkyWhite").HomePosition);
         Assert.Equal(c.Bottles.Get("black").HomePosition, c.Bottles.Get("orange").HomePosition);
         Assert.NotEqual(c.Bottles.Get("white").HomePosition, c.Bottles.Get("black").HomePosition);
+        // A design pours one batter of each spot, so its two bottles never stand in each other's place.
+        Assert.Equal(c.Bottles.Get("black").HomePosition, c.Bottles.Get("pink").HomePosition);
+        Assert.Equal(c.Bottles.Get("white").HomePosition, c.Bottles.Get("green").HomePosition);
+        foreach (PatternDesign d in PatternLibrary.All)
+        {
+            List<Vector3> homes = d.Parts.Select(p => p.ColorName).Distinct().Select(n => c.Bottles.Get(n).HomePosition).ToList();
+            Assert.True(homes.Count == homes.Distinct().Count(), $"two bottles of {d.Name} share a spot");
+        }
     }
 
     [Fact]
@@ -117,7 +125,9 @@ public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
         (World world, ContentHandles c) = Build();
         Assert.NotNull(world.Resources.Load("fluid")?.GetComponent<MeshRenderer>());
         Assert.Equal(ShaderKind.Metaball, c.Fluid.StreamDrop.GetComponent<SpriteRenderer>()!.SharedMaterial!.Shader);
-        Assert.InRange(c.Candy.Boxes.Count, 2, 3);
+        Assert.InRange(c.Candy.Boxes.Count(b => b.Box.ActiveSelf), 2, 3);
+        // The shop's candy kinds wait hidden beside them.
+        Assert.Equal(2, c.Candy.Boxes.Count(b => !b.Box.ActiveSelf));
         foreach (CandyBoxHandles box in c.Candy.Boxes)
         {
             Assert.Equal("CandyBox", box.Box.Tag);

@@ -37,6 +37,31 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_writes_its_changes_together_once_when_its_outermost_scope_ends()
+    {
+        Preferences prefs = Open();
+        prefs.SetInt("coins", 500);
+        int writes = prefs.WriteCount;
+        using (prefs.Batch())
+        {
+            prefs.SetInt("coins", 200);
+            using (prefs.Batch()) prefs.SetString("owned", "lamp");
+            // A kill here finds the file as it was before the batch: neither change is on disk.
+            Preferences meanwhile = Open();
+            Assert.Equal(500, meanwhile.GetInt("coins"));
+            Assert.False(meanwhile.HasKey("owned"));
+            Assert.Equal(200, prefs.GetInt("coins"));
+        }
+        Assert.Equal(writes + 1, prefs.WriteCount);
+        Preferences after = Open();
+        Assert.Equal(200, after.GetInt("coins"));
+        Assert.Equal("lamp", after.GetString("owned"));
+
+        using (prefs.Batch()) { }
+        Assert.Equal(writes + 1, prefs.WriteCount);
+    }
+
+    [Fact]
     public void Keys_keep_one_type_and_other_types_read_as_defaults()
     {
         Preferences prefs = Open();

@@ -35,6 +35,8 @@ public static class KeyMap
         pairs.Add((Rl.KeyboardKey.Right, Key.Right));
         pairs.Add((Rl.KeyboardKey.Up, Key.Up));
         pairs.Add((Rl.KeyboardKey.Down, Key.Down));
+        pairs.Add((Rl.KeyboardKey.LeftAlt, Key.Alt));
+        pairs.Add((Rl.KeyboardKey.RightAlt, Key.Alt));
         return pairs.ToArray();
     }
 }

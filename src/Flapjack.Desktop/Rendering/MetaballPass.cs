@@ -89,7 +89,7 @@ internal sealed unsafe class MetaballPass : IDisposable
         }
         forgotten.Clear();
         foreach ((MetaballFluid fluid, FluidState state) in fluids)
-            if (fluid.IsDestroyed || !fluid.IsActiveAndEnabled || now - state.LastDrop > fluid.LingerSeconds + fluid.DetachSeconds)
+            if (fluid.IsDestroyed || !fluid.IsActiveAndEnabled || now - state.LastDrop > Linger(fluid) + fluid.DetachSeconds)
                 forgotten.Add(fluid);
         foreach (MetaballFluid fluid in forgotten) fluids.Remove(fluid);
     }
@@ -101,7 +101,7 @@ internal sealed unsafe class MetaballPass : IDisposable
     private void DrawStream(in CameraView view, MetaballFluid fluid, FluidState state, List<SpriteRenderer> drops, float now)
     {
         Vector3 nozzle = fluid.Transform.Position;
-        if (StreamShape.Extent(nozzle.Y, fluid.SurfaceHeight, now - state.LastDrop, fluid.LingerSeconds, fluid.DetachSeconds) is not var (top, bottom))
+        if (StreamShape.Extent(nozzle.Y, fluid.SurfaceHeight, now - state.LastDrop, Linger(fluid), fluid.DetachSeconds) is not var (top, bottom))
             return;
         var color = new Rl.Color(Colors.ToByte(state.Color.R), Colors.ToByte(state.Color.G), Colors.ToByte(state.Color.B), (byte)255);
         float radius = fluid.StreamRadius;
@@ -126,6 +126,9 @@ internal sealed unsafe class MetaballPass : IDisposable
                 Splat(view, new Vector3(nozzle.X, fluid.SurfaceHeight, nozzle.Z) + offset, radius * 1.3f * SplatReach, color);
             }
     }
+
+    /// <summary>A stream still being poured bridges the gaps between drops; a finished one breaks at once.</summary>
+    private static float Linger(MetaballFluid fluid) => fluid.Pouring ? fluid.LingerSeconds : 0f;
 
     private void Splat(in CameraView view, Vector3 c, float reach, Rl.Color color)
     {

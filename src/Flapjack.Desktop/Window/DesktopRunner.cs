@@ -10,14 +10,14 @@ public static class DesktopRunner
     /// Runs until the window closes or <paramref name="frames"/> frames have run. With a screenshot
     /// path, the last frame is saved there as a PNG. Returns the frames' times.
     /// </summary>
-    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, Func<bool>? done = null)
+    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, Func<bool>? done = null, WindowControl? control = null)
     {
         var stats = new FrameStats(frames ?? 100_000);
         var clock = new Stopwatch();
         for (int frame = 0; ; frame++)
         {
             bool last = (frames.HasValue && frame >= frames.Value - 1) || (done?.Invoke() ?? false);
-            if (window.CloseRequested)
+            if (window.CloseRequested || host.World.Application.QuitRequested)
             {
                 // One more frame so the picture asked for shows what the player saw last.
                 if (screenshot is null) break;
@@ -26,9 +26,11 @@ public static class DesktopRunner
             if (last && screenshot is not null) host.World.Renderer.RequestScreenshot(screenshot, 1);
             clock.Restart();
             Frame(host, window, uncapped: false);
+            control?.Follow();
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (last) break;
         }
+        control?.Remember();
         return stats;
     }
 

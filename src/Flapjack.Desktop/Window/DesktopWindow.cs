@@ -1,3 +1,4 @@
+using Flapjack.Game;
 using Rl = Raylib_cs;
 
 namespace Flapjack.Desktop;
@@ -58,6 +59,42 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public float FrameTime => Rl.Raylib.GetFrameTime();
+
+    /// <summary>Focused and not minimised: the player is looking at the game.</summary>
+    public bool HasFocus => Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
+
+    /// <summary>Borderless fullscreen: the window covers its monitor, the game letterboxed inside.</summary>
+    public bool IsFullscreen => Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Where the window is and how big, outside fullscreen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            System.Numerics.Vector2 at = Rl.Raylib.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
+        }
+    }
+
+    public void SetFullscreen(bool on)
+    {
+        if (on == IsFullscreen) return;
+        // Raylib keeps the windowed size and position and brings them back on the way out.
+        Rl.Raylib.ToggleBorderlessWindowed();
+        Refresh();
+    }
+
+    /// <summary>Puts the window where it was last time, kept on a monitor and no larger than it.</summary>
+    public void Place(WindowPlacement placement)
+    {
+        int monitor = Rl.Raylib.GetCurrentMonitor();
+        System.Numerics.Vector2 origin = Rl.Raylib.GetMonitorPosition(monitor);
+        var screen = new PixelRect((int)origin.X, (int)origin.Y, Rl.Raylib.GetMonitorWidth(monitor), Rl.Raylib.GetMonitorHeight(monitor));
+        WindowPlacement fitted = WindowFit.OnMonitor(placement, screen);
+        Rl.Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Rl.Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        Refresh();
+    }
 
     public void Dispose()
     {

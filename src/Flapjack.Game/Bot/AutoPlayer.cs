@@ -48,7 +48,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Why the bot stopped early, or null.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>A line when a pattern is poured, and one when its level is done.</summary>
+    /// <summary>A line when a pattern is poured, one when its level is done, and one when that opened a new design.</summary>
     public IReadOnlyList<string> Reports => reports;
 
     public void Attach(World playing)
@@ -108,10 +108,12 @@ public sealed class AutoPlayer : IInputSource
         for (int f = 0; f < SettlementPauseFrames; f++) yield return null;
         int stars = rewards.lightStars.Count(s => s.ActiveSelf);
         int level = LevelManager.instance.level;
+        int unlocked = NewDesignNotice.instance?.shownPattern ?? -1;
         foreach (object? step in Click(UIManager.instance.SettleCanvas.Transform.Find(CollectButtonName) ?? rewards.midleObj)) yield return step;
         foreach (object? step in WaitFor(() => LevelManager.instance.level == level + 1 && LevelStages.Current() == LevelStage.WalkingIn, "the next customer")) yield return step;
         reports.Add(string.Create(CultureInfo.InvariantCulture,
             $"level={level} score={score:0.##} stars={stars} coins={UIManager.instance.MoneyCount:0}"));
+        if (unlocked >= 0) reports.Add(string.Create(CultureInfo.InvariantCulture, $"unlocked level={level + 1} pattern={unlocked}"));
     }
 
     /// <summary>Carries a candy box over the pancake and holds it there until enough candy has landed.</summary>

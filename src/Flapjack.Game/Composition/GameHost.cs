@@ -13,6 +13,9 @@ public sealed record GameHostOptions
 
     public IRenderer? Renderer { get; init; }
     public IInputSource? Input { get; init; }
+
+    /// <summary>The sound device; without one, sounds are only recorded.</summary>
+    public IAudioOutput? Audio { get; init; }
     public GameLog? Log { get; init; }
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
@@ -43,6 +46,8 @@ public sealed class GameHost
     public static GameHost Create(GameHostOptions options)
     {
         var log = options.Log ?? new GameLog();
+        // The effects are made while the scene is built.
+        Task<IReadOnlyList<SoundClip>> effects = Task.Run(() => SoundLibrary.Clips);
         Directory.CreateDirectory(options.DataDirectory);
         var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log);
         var world = new World(new WorldOptions
@@ -53,11 +58,13 @@ public sealed class GameHost
             Preferences = prefs,
             Input = options.Input,
             Renderer = options.Renderer,
+            Audio = options.Audio,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             RethrowComponentExceptions = options.RethrowComponentExceptions,
         });
         GameScene scene = SceneBuilder.Build(world, new PaintedTextureCache(options.PaintedTextureFolder));
+        foreach (SoundClip clip in effects.Result) world.Audio.Add(clip);
         world.Begin();
         return new GameHost(world, scene);
     }

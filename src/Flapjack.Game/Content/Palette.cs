@@ -39,6 +39,8 @@ public static class Palette
     public static readonly Color BatterCocoa = new(0.23f, 0.15f, 0.13f);
     public static readonly Color BatterOrange = new(0.98f, 0.6f, 0.24f);
     public static readonly Color BatterMilky = new(1f, 0.93f, 0.8f);
+    public static readonly Color BatterPink = new(0.98f, 0.62f, 0.7f);
+    public static readonly Color BatterMatcha = new(0.58f, 0.8f, 0.42f);
     public static readonly Color BatterOutline = new(0.36f, 0.21f, 0.14f);
     public static readonly Color PancakeTop = new(1f, 0.85f, 0.58f);
     public static readonly Color PancakeCooked = new(0.86f, 0.56f, 0.28f);

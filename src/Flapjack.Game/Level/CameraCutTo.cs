@@ -11,6 +11,7 @@ namespace Flapjack.Game;
 public sealed class CameraCutTo : Behaviour
 {
     public const float CutSeconds = 0.8f;
+    public const float ReducedMotionCutSeconds = 0.4f;
 
     public RenderCaptureCamera renderCaptureCamera = null!;
     public RawImage rawImage = null!;
@@ -48,7 +49,7 @@ public sealed class CameraCutTo : Behaviour
             // The overlay shows the texture; the sprite has no user.
             World.Destroy(sprite);
         });
-        Tweens.Scale(rawImage.Transform, Vector3.Zero, CutSeconds).OnComplete(() =>
+        Leave(rawImage).OnComplete(() =>
         {
             ReleaseSnapshot(rawImage);
             rawImage.Color = Color.TransparentWhite;
@@ -56,6 +57,11 @@ public sealed class CameraCutTo : Behaviour
             call?.Invoke();
         });
     }
+
+    /// <summary>The snapshot shrinks away; with reduced motion it only fades, and sooner.</summary>
+    private Tween Leave(RawImage snapshot) => PlayerSettings.ReducedMotionOn
+        ? Tweens.Fade(snapshot, 0f, ReducedMotionCutSeconds)
+        : Tweens.Scale(snapshot.Transform, Vector3.Zero, CutSeconds);
 
     public void Init()
     {

@@ -15,7 +15,9 @@ public sealed class CustomerBehaviour : Behaviour
     public void TakingPhoto()
     {
         Image flash = CameraCutTo.instance.TakingPhotoMomentImage;
-        Tweens.Fade(flash, 1f, FlashSeconds).SetLoops(2, LoopType.Yoyo).OnComplete(() =>
+        World.Audio.Play(Sounds.Shutter);
+        // With reduced motion the flash keeps its time but stays clear.
+        Tweens.Fade(flash, PlayerSettings.ReducedMotionOn ? 0f : 1f, FlashSeconds).SetLoops(2, LoopType.Yoyo).OnComplete(() =>
         {
             UIManager ui = UIManager.instance;
             ui.SettleCanvas.SetActive(true);

@@ -4,7 +4,7 @@ using Flapjack.Platform;
 namespace Flapjack.Game;
 
 /// <summary>
-/// Starts every level: picks the order and a customer (a shuffle bag, so nobody comes twice before
+/// Starts every level: picks the order among the designs open at this level and a customer (a shuffle bag, so nobody comes twice before
 /// everyone came once), walks the customer to the counter, then shows the order bubble and the
 /// start button. While the customer waits it plays a wait animation at an interval.
 /// Its own object is the customer group: every direct child is one customer.
@@ -26,6 +26,14 @@ public sealed class CustomerManager : Behaviour
     public bool isStartTimer;
     private float timer;
 
+    /// <summary>Designs open from the first level, and levels between one newly opened design and the next.</summary>
+    public int designsOpenAtStart = 4;
+    public int levelsPerNewDesign = 3;
+
+    /// <summary>How many patterns, from the start of the list, the current level may order.</summary>
+    public int OpenDesignCount =>
+        DesignUnlocks.OpenCount(LevelManager.instance.level, designsOpenAtStart, levelsPerNewDesign, PatternsManager.instance.patternsList.Count);
+
     /// <summary>Where each customer stands inside the group as built: the spot every walk-in starts from.</summary>
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation)> placeInGroup = new();
 
@@ -43,7 +51,7 @@ public sealed class CustomerManager : Behaviour
     public void Init()
     {
         PatternsManager patterns = PatternsManager.instance;
-        int a = Random.Range(0, patterns.patternsList.Count);
+        int a = Random.Range(0, OpenDesignCount);
         Pattern order = patterns.patternsList[a];
         eatImage.Sprite = order.sprite;
         patterns.currentPattern = order;
@@ -74,6 +82,7 @@ public sealed class CustomerManager : Behaviour
         // A walk still under way (the next-customer key mid-walk) would fight the new one.
         Tweens.Kill(Transform);
         Tweens.Move(Transform, BuyPoint.Position, WalkInSeconds).OnComplete(Arrive);
+        World.Audio.Play(Sounds.CustomerChime);
     }
 
     public void FillPeopleList()
@@ -113,5 +122,6 @@ public sealed class CustomerManager : Behaviour
         isStartTimer = true;
         UIManager.instance.StartPlayButton.GameObject.SetActive(true);
         eatImage.Transform.Parent!.GameObject.SetActive(true);
+        World.Audio.Play(Sounds.BubblePop);
     }
 }

@@ -33,6 +33,12 @@ public sealed class Rewards : Behaviour
 
     public static Rewards instance => Singleton.Get<Rewards>();
 
+    /// <summary>Raised with each settlement photo as it arrives, for the album to keep a copy.</summary>
+    public event Action<Texture2D>? PhotoTaken;
+
+    /// <summary>The stars the level's score earns.</summary>
+    public int Stars => score >= ThreeStarScore ? 3 : score >= TwoStarScore ? 2 : 1;
+
     protected override void Awake()
     {
         Singleton.Register(this);
@@ -47,6 +53,7 @@ public sealed class Rewards : Behaviour
         ui.MoneyCount += coin;
         ui.ShowMoney();
         World.Prefs.SetFloat(StoredKeys.Money, ui.MoneyCount);
+        World.Audio.PlayVaried(Sounds.CoinClink, 0.08f);
     }
 
     /// <summary>The collect button: 100 coins fly into the counter; after the last, the next level begins.</summary>
@@ -60,6 +67,7 @@ public sealed class Rewards : Behaviour
     private void OnLastCoin()
     {
         LevelManager.instance.NextLevel();
+        World.Audio.Play(Sounds.Fanfare);
         CameraCutTo cut = CameraCutTo.instance;
         cut.CutTo(cut.EatCam, World.Rendering.MainCamera!, cut.rawImage, LevelReset.Run);
     }
@@ -80,6 +88,7 @@ public sealed class Rewards : Behaviour
             if (photo.Texture is { } previous) World.Destroy(previous);
             photo.Texture = texture;
             World.Destroy(sprite);
+            PhotoTaken?.Invoke(texture);
         });
         photo.GameObject.SetActive(true);
         Tweens.Scale(midleObj, Vector3.One, 0.5f).SetEase(Ease.OutBack);
@@ -122,6 +131,7 @@ public sealed class Rewards : Behaviour
         {
             lightStars[0].SetActive(true);
             EPIC[0].SetActive(true);
+            World.Audio.Play(Sounds.StarPop);
         }
     }
 
@@ -130,5 +140,7 @@ public sealed class Rewards : Behaviour
         star.Transform.LocalScale = Vector3.Zero;
         star.SetActive(true);
         Tweens.Scale(star.Transform, Vector3.One, 0.3f).SetEase(Ease.OutBack);
+        // Each star a major third above the one before.
+        World.Audio.Play(Sounds.StarPop, 1f, MathF.Pow(2f, 4 * Array.IndexOf(lightStars, star) / 12f));
     }
 }

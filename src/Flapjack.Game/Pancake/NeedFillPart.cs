@@ -41,6 +41,7 @@ public sealed class NeedFillPart : Behaviour
         {
             Pattern? pattern = PatternsManager.instance.currentPattern;
             if (pattern is not null) pattern.currentFillCount += 1;
+            World.Audio.Play(Sounds.Sparkle);
             if (!isDouble || partener is null || partener.isFull)
             {
                 Dragger.Instance.startPull = false;

@@ -21,7 +21,7 @@ public sealed class Pattern : Behaviour
     public int currentFillCount;
     public NeedFillPart? currentFillPart;
     public SkinnedMeshRenderer perPattern = null!;
-    public GameObject lackPattern = null!;
+    public PancakeBite bite = null!;
     public Dictionary<GameObject, Transform> fillPartDict = new();
     public Dictionary<GameObject, string> fillColorDict = new();
     public List<NeedFillPart> needFillParts = new();
@@ -77,12 +77,8 @@ public sealed class Pattern : Behaviour
         foreach (NeedFillPart part in needFillParts) part.HideShape();
     }
 
-    /// <summary>The bitten pancake takes the whole one's place.</summary>
-    public void EatPatternChange()
-    {
-        lackPattern.SetActive(true);
-        perPattern.GameObject.SetActive(false);
-    }
+    /// <summary>The customer bites the pancake the player made.</summary>
+    public void EatPatternChange() => bite.Take();
 
     public void Init()
     {
@@ -91,8 +87,8 @@ public sealed class Pattern : Behaviour
         Transform.Rotation = Quaternion.Identity;
         Transform.LocalScale = Vector3.One;
         perPattern.SetBlendShapeWeight(BakeBlendShape, 0f);
-        lackPattern.SetActive(false);
-        perPattern.GameObject.SetActive(true);
+        perPattern.Transform.LocalScale = Vector3.One;
+        bite.Heal();
         foreach (NeedFillPart part in needFillParts)
         {
             currentFillCount = 0;

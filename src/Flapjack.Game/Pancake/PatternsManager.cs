@@ -50,6 +50,7 @@ public sealed class PatternsManager : Behaviour
     {
         if (!isMakingOver || isSpuding || !startCooking || !GameTip.instance.isStartHearting) return;
         timer += Time.DeltaTime;
+        World.Audio.Sustain(Sounds.Sizzle, 1f);
         h = HeatAfter(h, Time.DeltaTime);
         currentPattern!.perPattern.SetBlendShapeWeight(currentPattern.BakeBlendShape, h * 100f);
         Pan.Material.Color = Color.FromHsv(0f, h, 1f);
@@ -82,8 +83,10 @@ public sealed class PatternsManager : Behaviour
     public void PatternFlip()
     {
         Transform t = currentPattern!.Transform;
+        World.Audio.Play(Sounds.Whoosh);
         Tweens.Rotate(t, new Vector3(0f, 0f, -180f), 0.6f);
         Tweens.MoveY(t, t.Position.Y + 0.3f, 0.3f).OnComplete(() => Tweens.MoveY(t, t.Position.Y - 0.3f, 0.3f));
+        PancakeSquash.Flip(Tweens, currentPattern.perPattern.Transform);
     }
 
     /// <summary>The scoop: the pancake spins up, the plate slides under it, it lands, and the view cuts to the customer.</summary>
@@ -98,6 +101,8 @@ public sealed class PatternsManager : Behaviour
             Tweens.Rotate(t, Vector3.Zero, 0.1f).SetLoops(2, LoopType.Restart);
             Tweens.MoveY(t, 1.38f, 0.5f).OnComplete(() =>
             {
+                World.Audio.Play(Sounds.PlateClink);
+                PancakeSquash.Land(Tweens, currentPattern!.perPattern.Transform);
                 World.Quality.ShadowDistance = EatingShadowDistance;
                 isMakingOver = false;
                 CameraCutTo cut = CameraCutTo.instance;
@@ -107,6 +112,7 @@ public sealed class PatternsManager : Behaviour
                     Animator customer = CustomerManager.instance.currentAnim;
                     customer.Play(currentPattern!.animName, 0);
                     customer.Play(Rewards.instance.score >= HappyScore ? "happy" : "bad", 1);
+                    World.Audio.Play(Rewards.instance.score >= HappyScore ? Sounds.Happy : Sounds.Bad);
                 });
             });
         });

@@ -23,6 +23,7 @@ public sealed class Water2DEmitter : Behaviour
     private List<Transform> _waterPool = null!;
     private List<Transform> _waterList = null!;
     private List<Transform> _waterRemoveList = null!;
+    private MetaballFluid? look;
 
     /// <summary>Every drop ever made, in creation order.</summary>
     public IReadOnlyList<Transform> AllDrops => _waterPool;
@@ -35,6 +36,7 @@ public sealed class Water2DEmitter : Behaviour
         _waterPool = new List<Transform>();
         _waterList = new List<Transform>();
         _waterRemoveList = new List<Transform>();
+        look = GetComponent<MetaballFluid>();
     }
 
     protected override void Update()
@@ -63,6 +65,7 @@ public sealed class Water2DEmitter : Behaviour
         drop.LocalScale = Vector3.Zero;
         drop.Position += new Vector3(Random.Range(MaxSidewaysOffset, 0f), 0f, 0f);
         _waterList.Add(drop);
+        if (look is not null) look.Pouring = true;
         Bottle? bottle = ColorBottlesManager.instance.currentBottle;
         if (bottle is not null) drop.GameObject.GetComponent<SpriteRenderer>()!.Color = bottle.color;
     }
@@ -99,6 +102,8 @@ public sealed class Water2DEmitter : Behaviour
     /// <summary>Discards every drop in flight without counting it.</summary>
     public void ClearAll()
     {
+        // The pour is over: its stream breaks off rather than lingering where it was.
+        if (look is not null) look.Pouring = false;
         if (_waterList.Count == 0) return;
         _waterRemoveList.Clear();
         _waterRemoveList.AddRange(_waterList);

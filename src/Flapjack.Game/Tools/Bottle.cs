@@ -48,6 +48,7 @@ public sealed class Bottle : Behaviour
         GameObject pressFinger = GameTip.instance.pressFinger.GameObject;
         if (pressFinger.ActiveInHierarchy) pressFinger.SetActive(false);
 
+        if (Input.PointerDown) World.Audio.Play(Sounds.Squelch);
         float dt = Time.DeltaTime;
         foreach (StretchModifier s in stretch)
         {
@@ -65,6 +66,8 @@ public sealed class Bottle : Behaviour
                 emitter.spawnInterval = Mathx.Lerp(emitter.spawnInterval, SlowPourInterval, 2f * dt);
             }
         }
+        // The stream grows louder as the squeeze builds up.
+        if (stretch.Count > 0) World.Audio.Sustain(Sounds.Pour, stretch[0].Amplification / MaxAmplification);
     }
 
     private void Relax()

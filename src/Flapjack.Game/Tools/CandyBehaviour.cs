@@ -65,12 +65,14 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
             Transform.Position += new Vector3(0f, StickLift, 0f);
             Transform.SetParent(patterns.currentPattern!.Transform, worldPositionStays: true);
             patterns.CurrentCandyCount += 1f;
+            World.Audio.PlayVaried(Sounds.CandyTick, 0.12f);
             GameTip.instance.slider.FillAmount = patterns.CurrentCandyCount / patterns.MaxCandyCount;
         }
         if (surface.Tag == SceneContract.BakingTag)
         {
             speed = 0f;
             Transform.Position = Transform.Position with { Y = StrayHeight };
+            World.Audio.PlayVaried(Sounds.CandyTick, 0.12f, 0.6f);
             isOut = true;
         }
     }

@@ -32,6 +32,9 @@ public sealed class CandyBoxManager : Behaviour
 
     public const float ShedSeconds = 0.1f;
     public const float PieceScale = 0.4f;
+
+    /// <summary>Where a piece leaves a carried box: this far along world right of the box.</summary>
+    public static readonly Vector3 ShedOffset = new(0.02f, 0f, 0f);
     public const float MinX = 6.3f, MaxX = 6.9f, MinZ = -31.6f, MaxZ = -30.6f;
 
     /// <summary>A box let go, or done sprinkling, goes back to its place on the worktop.</summary>
@@ -78,6 +81,7 @@ public sealed class CandyBoxManager : Behaviour
         box.Transform.LocalEulerAngles = new Vector3(tiltX, 0f, tiltZ);
         bool overPan = box.Transform.Position.Z <= Dragger.OverPanZ;
         CheckBoxRange();
+        if (overPan) World.Audio.Sustain(Sounds.CandyRattle, 1f);
         if (overPan && timer > ShedSeconds && Shed(box)) timer = 0f;
     }
 
@@ -87,7 +91,7 @@ public sealed class CandyBoxManager : Behaviour
         Vector3 at = box.Transform.Position;
         Transform? piece = ObjectPoolManager.Instance.Spawn(box.candyName, at, Random.Rotation, -1f);
         if (piece is null) return false;
-        piece.Position = at + new Vector3(0.02f, 0f, 0f);
+        piece.Position = at + ShedOffset;
         piece.LocalScale = new Vector3(PieceScale);
         return true;
     }

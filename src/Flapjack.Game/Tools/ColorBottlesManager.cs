@@ -22,10 +22,6 @@ public sealed class ColorBottlesManager : Behaviour
     public Bottle outlineBottle = null!;
     public bool startOutline;
     public bool startPull;
-    public GameObject whiteBottle = null!;
-    public GameObject orangeBottle = null!;
-    public GameObject milkyWhiteBottle = null!;
-    public GameObject blackBottle = null!;
 
     public static ColorBottlesManager instance => Singleton.Get<ColorBottlesManager>();
 
@@ -42,23 +38,18 @@ public sealed class ColorBottlesManager : Behaviour
         }
     }
 
-    /// <summary>Shows only the bottles the ordered pattern needs.</summary>
+    /// <summary>Shows only the bottles the ordered pattern needs: those of its parts' colours.</summary>
     public void FilterBottle()
     {
-        switch (PatternsManager.instance.currentPattern?.id)
+        Pattern? pattern = PatternsManager.instance.currentPattern;
+        if (pattern is null) return;
+        // Read from the parts themselves: a pattern that was never shown has not gathered its list yet.
+        foreach (Bottle b in bottles)
         {
-            case 0:
-                whiteBottle.SetActive(true);
-                blackBottle.SetActive(true);
-                orangeBottle.SetActive(false);
-                milkyWhiteBottle.SetActive(false);
-                break;
-            case 1 or 2 or 3:
-                milkyWhiteBottle.SetActive(true);
-                orangeBottle.SetActive(true);
-                whiteBottle.SetActive(false);
-                blackBottle.SetActive(false);
-                break;
+            bool needed = false;
+            foreach (Transform part in pattern.fillPartParent.Children)
+                needed |= part.GameObject.GetComponent<NeedFillPart>()?.colorName == b.colorName;
+            b.GameObject.SetActive(needed);
         }
     }
 

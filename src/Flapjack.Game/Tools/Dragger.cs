@@ -42,6 +42,9 @@ public sealed class Dragger : Behaviour
 
     public static Dragger Instance => Singleton.Get<Dragger>();
 
+    /// <summary>A bottle was let go over the pan where it cannot pour (a full part, or no part): it goes home.</summary>
+    public event Action<Bottle>? DropRefused;
+
     /// <summary>The pour is over and the bottle goes home: the controller no longer holds it.</summary>
     public void LetGo(Bottle bottle)
     {
@@ -96,6 +99,7 @@ public sealed class Dragger : Behaviour
         mousePos = Input.PointerPosition3;
         isDrag = true;
         obj = grabbed;
+        if (grabbed is not null) World.Audio.Play(Sounds.BottleUp);
     }
 
     private void Carry(Camera cam, Bottle bottle)
@@ -163,9 +167,12 @@ public sealed class Dragger : Behaviour
         line.GameObject.SetActive(false);
         if (obj is null) return;
         Bottle bottle = obj;
+        World.Audio.Play(Sounds.BottleDown);
 
-        if (!AimAt(bottle.pullPos!.Position, out RaycastHit hit, out NeedFillPart? part) || part.isFull)
+        bool aimed = AimAt(bottle.pullPos!.Position, out RaycastHit hit, out NeedFillPart? part);
+        if (!aimed || part.isFull)
         {
+            if (aimed || bottle.Transform.Position.Z <= OverPanZ) DropRefused?.Invoke(bottle);
             MissedDropTrip.Send(Tweens, bottle.Transform, bottle.originalPos, bottle.originalRotation).OnComplete(() =>
             {
                 // A new grab may have taken the bottle (or another) meanwhile; only a bottle left alone is let go.

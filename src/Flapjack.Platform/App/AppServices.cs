@@ -20,6 +20,17 @@ public sealed class AppServices
     public string DataPath { get; }
 
     public string ProductName { get; }
+
+    /// <summary>Whether the window has the player's attention (focused and not minimised).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>A bot or a benchmark plays: nothing may pause the game.</summary>
+    public bool Unattended { get; set; }
+
+    /// <summary>The game asked to be closed (the pause panel's Quit).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 }
 
 /// <summary>Size of the game screen in pixels (the letterboxed area of the window).</summary>

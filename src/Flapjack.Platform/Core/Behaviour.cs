@@ -40,6 +40,9 @@ public abstract class Behaviour : Component
     protected TweenManager Tweens => World.Tweens;
     protected PhysicsWorld Physics => World.Physics;
 
+    /// <summary>Whether the per-frame steps run while the world is paused (the pause panel's do).</summary>
+    protected internal virtual bool RunsWhilePaused => false;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -119,20 +119,20 @@ internal sealed class Lifecycle
     }
 
     /// <summary>First-frame steps of behaviours shown since the last frame, then every update.</summary>
-    public void RunUpdates()
+    public void RunUpdates(bool paused)
     {
         RunPendingStarts();
         updates.Snapshot(scratch);
         foreach (Behaviour b in scratch)
-            if (b.enabledNotified) Call(b, Phase.Update);
+            if (b.enabledNotified && (!paused || b.RunsWhilePaused)) Call(b, Phase.Update);
     }
 
     /// <summary>Behaviours shown during this frame's updates have not started yet; they join next frame.</summary>
-    public void RunLateUpdates()
+    public void RunLateUpdates(bool paused)
     {
         lateUpdates.Snapshot(scratch);
         foreach (Behaviour b in scratch)
-            if (b.enabledNotified && b.started) Call(b, Phase.LateUpdate);
+            if (b.enabledNotified && b.started && (!paused || b.RunsWhilePaused)) Call(b, Phase.LateUpdate);
     }
 
     public void RunGuis()

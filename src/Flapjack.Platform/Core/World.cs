@@ -24,6 +24,7 @@ public sealed class World
         Application = new AppServices(options.DataDirectory, options.ProductName);
         Analytics = options.Analytics ?? new LocalAnalytics(Log);
         Renderer = options.Renderer ?? new HeadlessRenderer();
+        Audio = new GameAudio(options.Audio ?? new AudioRecorder(() => Time.UnscaledNow), Log);
         RethrowComponentExceptions = options.RethrowComponentExceptions;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -50,6 +51,7 @@ public sealed class World
     public QualitySettings Quality { get; } = new();
     public IAnalytics Analytics { get; }
     public IRenderer Renderer { get; }
+    public GameAudio Audio { get; }
     public RoutineRunner Routines { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
@@ -66,6 +68,12 @@ public sealed class World
     public IReadOnlyList<Transform> Roots => roots;
 
     public bool HasBegun => Lifecycle.Began;
+
+    /// <summary>
+    /// A paused world keeps drawing, but its game time stands still and only behaviours that run
+    /// while paused (the pause panel) take their steps; routines and tweens wait.
+    /// </summary>
+    public bool Paused { get; set; }
 
     public void MakeCurrent() => current = this;
 
@@ -130,14 +138,18 @@ public sealed class World
     {
         current = this;
         Lifecycle.Begin();
-        Time.Advance(deltaSeconds);
+        Time.Advance(deltaSeconds, Paused);
         Input.Poll();
         Gui.BeginFrame();
         Ui.Process();
-        Lifecycle.RunUpdates();
-        Routines.ResumeTimed();
-        Tweens.Update(Time.DeltaTime);
-        Lifecycle.RunLateUpdates();
+        Lifecycle.RunUpdates(Paused);
+        if (!Paused)
+        {
+            Routines.ResumeTimed();
+            Tweens.Update(Time.DeltaTime);
+        }
+        Lifecycle.RunLateUpdates(Paused);
+        Audio.Update(Time.UnscaledDeltaTime);
         Renderer.Render(this);
         Lifecycle.RunGuis();
         Renderer.RenderInterface(this);
@@ -160,5 +172,9 @@ public sealed record WorldOptions
     public IInputSource? Input { get; init; }
     public IAnalytics? Analytics { get; init; }
     public IRenderer? Renderer { get; init; }
+
+    /// <summary>The sound device; without one, sounds go to an <see cref="AudioRecorder"/>.</summary>
+    public IAudioOutput? Audio { get; init; }
+
     public bool RethrowComponentExceptions { get; init; }
 }

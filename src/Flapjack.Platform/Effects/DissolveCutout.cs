@@ -5,7 +5,7 @@ namespace Flapjack.Platform;
 /// <summary>
 /// A geometric cutout around this object: the materials in <see cref="Materials"/> show only within
 /// <see cref="TargetRadius"/> of this object's world position. It writes "_CutoutCenter" and
-/// "_CutoutRadius" into each material after the frame's updates, for the cutout shader.
+/// "_CutoutRadius" (the target radius times <see cref="DrawScale"/>) into each material after the frame's updates, for the cutout shader.
 /// </summary>
 public sealed class DissolveCutout : Behaviour
 {
@@ -17,6 +17,9 @@ public sealed class DissolveCutout : Behaviour
 
     /// <summary>The radius of the first cutout target, in world units.</summary>
     [field: SerializeField] public float TargetRadius { get; set; }
+
+    /// <summary>The drawn radius over <see cref="TargetRadius"/>: lets a fill look as far spread as it is counted.</summary>
+    [field: SerializeField] public float DrawScale { get; set; } = 1f;
 
     protected internal override void LateUpdate() => Publish();
 
@@ -30,7 +33,7 @@ public sealed class DissolveCutout : Behaviour
         {
             if (m is null) continue;
             m.SetVector(CenterProperty, new Vector4(c, 1f));
-            m.SetFloat(RadiusProperty, TargetRadius);
+            m.SetFloat(RadiusProperty, TargetRadius * DrawScale);
         }
     }
 }

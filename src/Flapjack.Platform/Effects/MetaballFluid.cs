@@ -24,6 +24,12 @@ public sealed class MetaballFluid : Behaviour
     /// <summary>The stream keeps flowing this long after the last drop, so the gaps between drops do not flicker.</summary>
     [field: SerializeField] public float LingerSeconds { get; set; } = 0.12f;
 
+    /// <summary>
+    /// Whether batter is being poured. While it is, gaps between drops are bridged; once it stops
+    /// the stream breaks at the nozzle at once and falls, instead of hanging where the pour was.
+    /// </summary>
+    public bool Pouring { get; set; }
+
     /// <summary>When the pouring stops, the stream's top falls to the surface over this long.</summary>
     [field: SerializeField] public float DetachSeconds { get; set; } = 0.18f;
 

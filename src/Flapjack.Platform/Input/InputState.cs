@@ -51,6 +51,9 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
 
+    /// <summary>Whether the key is held down now (Alt for Alt+Enter).</summary>
+    public bool GetKey(Key key) => frame.KeysHeld.Contains(key);
+
     internal void Poll()
     {
         frame.KeysPressed.Clear();

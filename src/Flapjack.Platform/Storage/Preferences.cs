@@ -21,6 +21,8 @@ public sealed class Preferences
     private readonly GameLog? log;
     private readonly HashSet<string> counters;
     private bool writeBlocked;
+    private int batchDepth;
+    private bool batchChanged;
 
     private Preferences(string? path, GameLog? log, IEnumerable<string> counters)
     {
@@ -53,6 +55,31 @@ public sealed class Preferences
         var prefs = new Preferences(filePath, log, counters ?? []);
         prefs.Load();
         return prefs;
+    }
+
+    /// <summary>
+    /// Groups changes into one write: until the returned scope (the outermost, when nested) is
+    /// disposed nothing is written, then everything changed is written at once. Values that must
+    /// never be stored apart (coins spent and the thing bought) go through one batch.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    private sealed class BatchScope(Preferences owner) : IDisposable
+    {
+        private bool ended;
+
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            if (--owner.batchDepth > 0 || !owner.batchChanged) return;
+            owner.batchChanged = false;
+            owner.Save();
+        }
     }
 
     public bool HasKey(string key) => values.Ints.ContainsKey(key) || values.Floats.ContainsKey(key) || values.Strings.ContainsKey(key);
@@ -209,6 +236,11 @@ public sealed class Preferences
 
     private void Save()
     {
+        if (batchDepth > 0)
+        {
+            batchChanged = true;
+            return;
+        }
         if (path is null || writeBlocked) return;
         try
         {

@@ -21,11 +21,12 @@ public sealed class GameTime
     /// <summary>No frame counts for more than this many real seconds, so a stall does not jump the game.</summary>
     public float MaxDeltaTime { get; set; } = 1f / 3f;
 
-    internal void Advance(float realSeconds)
+    /// <summary>A paused frame passes real time only: game time stands still.</summary>
+    internal void Advance(float realSeconds, bool paused = false)
     {
         float dt = Math.Clamp(float.IsFinite(realSeconds) ? realSeconds : 0f, 0f, MaxDeltaTime);
         UnscaledDeltaTime = dt;
-        DeltaTime = dt * Math.Max(0f, TimeScale);
+        DeltaTime = paused ? 0f : dt * Math.Max(0f, TimeScale);
         Now += DeltaTime;
         UnscaledNow += dt;
         FrameCount++;

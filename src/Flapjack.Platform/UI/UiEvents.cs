@@ -15,6 +15,9 @@ public sealed class UiEvents
 
     internal UiEvents(World world) => this.world = world;
 
+    /// <summary>A button went down under the pointer (for its press sound).</summary>
+    public event Action<Button>? ButtonPressed;
+
     /// <summary>Whether the pointer went down over an interface element this frame.</summary>
     public bool PointerOverInterface { get; private set; }
 
@@ -33,6 +36,7 @@ public sealed class UiEvents
             {
                 pressedButton = button;
                 button.Press();
+                ButtonPressed?.Invoke(button);
             }
         }
         else if (!input.PointerHeld) PointerOverInterface = false;

@@ -74,10 +74,11 @@ internal static class FlatShaderSource
             float dy = texture(texture0, fragTexCoord + vec2(0.0, texelSize.y)).a - texture(texture0, fragTexCoord - vec2(0.0, texelSize.y)).a;
             vec3 n = normalize(vec3(-dx, -dy, 0.35));
             vec3 toLight = normalize(vec3(-0.45, 0.65, 0.6));
-            float diffuse = 0.78 + 0.22 * dot(n, toLight);
+            // Shading stays close to the batter's own colour, so a thin white stream reads white, not grey.
+            float diffuse = 0.93 + 0.1 * dot(n, toLight);
             float inner = smoothstep(threshold, threshold * 2.4, field);
-            float highlight = pow(max(dot(reflect(-toLight, n), vec3(0.0, 0.0, 1.0)), 0.0), 28.0) * 0.55;
-            vec3 lit = colour * diffuse * mix(0.86, 1.04, inner) + vec3(highlight);
+            float highlight = pow(max(dot(reflect(-toLight, n), vec3(0.0, 0.0, 1.0)), 0.0), 28.0) * 0.45;
+            vec3 lit = min(colour * diffuse * mix(0.95, 1.03, inner) + vec3(highlight), vec3(1.0));
             finalColor = vec4(lit, alpha * fragColor.a);
         }
         """;

@@ -15,8 +15,11 @@ public static class CustomerWiring
         manager.BuyPoint = content.Cafe.BuyPoint;
         manager.FinishPoint = content.Eat.FinishPoint;
         manager.eatImage = content.Interface.EatImage;
+        content.Interface.OrderBubble.GameObject.AddComponent<PopIn>();
         manager.maxWaitTime = WaitSeconds;
         manager.waitAnim = customers[0].WaitStates.ToArray();
+        manager.designsOpenAtStart = PatternLibrary.OpenAtStart;
+        manager.levelsPerNewDesign = PatternLibrary.LevelsPerNewDesign;
 
         foreach (CustomerHandles customer in customers)
             customer.Root.AddComponent<CustomerBehaviour>().pancakeTrans = customer.PancakeHolder;

@@ -27,6 +27,9 @@ public static class LevelWiring
         CameraCutTo cut = world.CreateObject("CameraCutTo", managers).AddComponent<CameraCutTo>();
         cut.renderCaptureCamera = cameras.Capture;
         cut.rawImage = ui.CutOverlay;
+        CutFrame frame = ui.CutOverlay.GameObject.AddComponent<CutFrame>();
+        frame.border = ui.CutFrame;
+        frame.shadow = ui.CutShadow;
         cut.MainCam = cameras.Main;
         cut.CookCam = cameras.Cook;
         cut.EatCam = cameras.Eat;

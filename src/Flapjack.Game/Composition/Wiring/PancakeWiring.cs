@@ -28,7 +28,7 @@ public static class PancakeWiring
         pattern.id = handles.Id;
         pattern.animName = handles.EatState;
         pattern.perPattern = handles.PerPattern;
-        pattern.lackPattern = handles.LackPattern;
+        pattern.bite = WireBite(handles);
         pattern.fillPartParent = handles.FillPartParent;
         pattern.sprite = handles.OrderSprite;
         pattern.candyMesh = handles.CandySlots.ToList();
@@ -43,11 +43,28 @@ public static class PancakeWiring
             fill.renderMaterial = part.BatterMaterial;
             fill.colorName = part.Part.ColorName;
             fill.targetDissolve = FillCentre(world, dissolveHolder, $"{handles.Design.Name} {part.Part.Name}");
+            part.Object.AddComponent<FillSpread>();
             parts.Add(fill);
         }
         for (int i = 0; i < parts.Count; i++)
             if (handles.Parts[i].IsDouble) parts[i].partener = parts[handles.Parts[i].PartnerIndex];
         return pattern;
+    }
+
+    private static PancakeBite WireBite(PatternHandles handles)
+    {
+        PancakeBite bite = handles.Root.AddComponent<PancakeBite>();
+        PatternBiteHandles shapes = handles.Bite;
+        SkinnedMeshRenderer body = handles.PerPattern;
+        bite.swaps.Add(new PancakeBite.MeshSwap(m => body.SharedMesh = m, shapes.WholeBody, shapes.BittenBody));
+        bite.swaps.Add(new PancakeBite.MeshSwap(m => shapes.Strokes.SharedMesh = m, shapes.WholeStrokes, shapes.BittenStrokes));
+        foreach (FillPartHandles part in handles.Parts)
+        {
+            MeshFilter batter = part.Batter.GetComponent<MeshFilter>()!;
+            bite.swaps.Add(new PancakeBite.MeshSwap(m => batter.SharedMesh = m, batter.SharedMesh!, part.BittenBatter));
+        }
+        bite.toothMarks.AddRange(BiteShape.Marks);
+        return bite;
     }
 
     private static Dissolve FillCentre(World world, Transform holder, string name)

@@ -16,10 +16,13 @@ public static class SceneWiring
         LevelWiring.Wire(world, content, managers.Transform, cameras);
         PancakeWiring.Wire(world, content, managers.Transform);
         ToolWiring.Wire(world, content, managers.Transform);
+        FeedbackWiring.Wire(world, content, managers.Transform);
         CustomerWiring.Wire(world, content);
         InterfaceWiring.Wire(world, content, managers.Transform);
+        ProgressWiring.Wire(world, content, managers.Transform);
         content.Eat.Root.AddComponent<EattingPancake>();
         DeveloperWiring.Wire(world, content, managers.Transform, cameras);
+        MenuWiring.Wire(world, content, managers.Transform);
         return new GameScene { Content = content, Cameras = cameras };
     }
 }

@@ -12,7 +12,7 @@ public static class ToolWiring
     public const float PancakeTop = CookSet.LandingHeight + PancakeMesh.CenterThickness;
     public static readonly Color GuideAllowed = new(1f, 0.98f, 0.9f, 0.95f);
     public static readonly Color GuideRefused = new(0.95f, 0.45f, 0.42f, 0.9f);
-    public const float GuideWidth = 0.008f;
+    public const float GuideWidth = 0.014f;
 
     /// <summary>The outline bottle sways gently while the player draws with it before cooking.</summary>
     public const float OutlineSwayDegrees = 6f;
@@ -39,6 +39,7 @@ public static class ToolWiring
         MetaballFluid fluid = holder.AddComponent<MetaballFluid>();
         fluid.CountHeight = Water2DEmitter.CountingHeight;
         fluid.SurfaceHeight = PancakeTop;
+        holder.AddComponent<StreamFollowsNozzle>();
         Water2DEmitter emitter = holder.AddComponent<Water2DEmitter>();
         emitter.waterPrefab = content.Fluid.StreamDrop;
         content.Fluid.Drip.AddComponent<FluidBehaviour>().Speed = DripFallSpeed;
@@ -52,10 +53,6 @@ public static class ToolWiring
         ColorBottlesManager manager = set.Root.AddComponent<ColorBottlesManager>();
         foreach (BottleHandles handles in set.Batter) manager.bottles.Add(MakeBottle(handles, stream));
         manager.outlineBottle = MakeBottle(set.Outline, stream);
-        manager.whiteBottle = set.Get(BatterColors.White).Object;
-        manager.blackBottle = set.Get(BatterColors.Black).Object;
-        manager.orangeBottle = set.Get(BatterColors.Orange).Object;
-        manager.milkyWhiteBottle = set.Get(BatterColors.MilkyWhite).Object;
         manager.startOutline = true;
 
         Transform outline = set.Outline.Object.Transform;

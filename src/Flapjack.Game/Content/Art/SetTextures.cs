@@ -6,6 +6,24 @@ namespace Flapjack.Game.Content;
 /// <summary>Painted surfaces of the sets: tiles, planks, the menu board, the window's sky, a picture.</summary>
 public static class SetTextures
 {
+    /// <summary>
+    /// A pan's dark non-stick inside, down its profile from the rim (top rows) to the middle: a
+    /// lighter wall, then the cooking floor with faint turned rings. The heat tints it red.
+    /// </summary>
+    public static Texture2D NonStick(int height = 128)
+    {
+        var painter = new SdfPainter(8, height);
+        Color wall = new(0.5f, 0.47f, 0.5f), floor = new(0.3f, 0.28f, 0.31f);
+        painter.Draw(_ => -1f, p =>
+        {
+            float v = p.Y / height;
+            Color c = Color.Lerp(wall, floor, Mathx.Clamp01((v - 0.08f) / 0.14f));
+            float ring = 0.5f + 0.5f * MathF.Cos(v * 140f);
+            return Color.Lerp(c, Color.White, 0.022f * ring * ring);
+        });
+        return painter.ToTexture("pan non-stick");
+    }
+
     /// <summary>Soft glazed tiles in rows, each a little different, with cream grout.</summary>
     public static Texture2D Tiles(int columns, int rows, Color a, Color b, int tilePixels = 40)
     {
@@ -60,12 +78,8 @@ public static class SetTextures
     /// <summary>The café's menu board: a soft green chalkboard with a pancake stack, a heart and price lines.</summary>
     public static Texture2D MenuBoard()
     {
-        const int w = 256, h = 160;
-        var painter = new SdfPainter(w, h);
+        SdfPainter painter = Chalkboard();
         var chalk = new Color(0.97f, 0.95f, 0.9f, 0.9f);
-        painter.Fill(Palette.WoodDark);
-        painter.RoundedRect(new Vector2(w / 2f, h / 2f), new Vector2(w - 16, h - 16), 10f, p =>
-            Color.Lerp(new Color(0.3f, 0.42f, 0.38f), new Color(0.26f, 0.37f, 0.34f), Noise.Value(p / 20f)));
         // A stack of pancakes with butter and syrup.
         var stack = new Vector2(70, 72);
         for (int i = 0; i < 3; i++)
@@ -81,6 +95,17 @@ public static class SetTextures
         }
         painter.Stroke([new(30, 36), new(110, 36)], 3f, chalk);
         return painter.ToTexture("menu board");
+    }
+
+    /// <summary>A blank menu board: a soft green chalkboard in a wooden frame, 256 by 160.</summary>
+    public static SdfPainter Chalkboard()
+    {
+        const int w = 256, h = 160;
+        var painter = new SdfPainter(w, h);
+        painter.Fill(Palette.WoodDark);
+        painter.RoundedRect(new Vector2(w / 2f, h / 2f), new Vector2(w - 16, h - 16), 10f, p =>
+            Color.Lerp(new Color(0.3f, 0.42f, 0.38f), new Color(0.26f, 0.37f, 0.34f), Noise.Value(p / 20f)));
+        return painter;
     }
 
     /// <summary>A bright sky with puffy clouds for the windows.</summary>

@@ -112,7 +112,7 @@ public static class CustomerAnimations
     {
         HolderPose hold = EatPose(rig, design);
         float r = PatternLibrary.PancakeRadius * HeldScale;
-        float bite = PatternFactory.BiteDegrees * MathF.PI / 180f;
+        float bite = BiteShape.Degrees * MathF.PI / 180f;
         var biteOffset = new Vector3(MathF.Cos(bite), MathF.Sin(bite), 0f) * r;
         HolderPose atMouth = hold with { Position = rig.Mouth - biteOffset + new Vector3(0f, 0f, -0.06f), Euler = hold.Euler + new Vector3(-8f, 0f, 0f) };
         HolderPose happy = hold with { Position = hold.Position + new Vector3(0.03f, -0.01f, -0.04f), Euler = hold.Euler + new Vector3(4f, 0f, 0f) };

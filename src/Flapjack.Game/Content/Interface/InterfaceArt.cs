@@ -29,6 +29,8 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
     public Sprite PhotoFrame { get; } = Make(cache, "photo frame", 256, 296, PaintPhotoFrame);
     public Sprite Flame { get; } = Make(cache, "flame", 96, PaintFlame);
     public Sprite Sparkle { get; } = Make(cache, "sparkle", 64, PaintSparkle);
+    public Sprite CutFrame { get; } = Make(cache, "cut frame", 96, PaintCutFrame, new Vector4(44));
+    public Sprite CutShadow { get; } = Make(cache, "cut shadow", 96, PaintCutShadow, new Vector4(44));
 
     private static Sprite Make(PaintedTextureCache cache, string name, int size, Action<SdfPainter> paint, Vector4 border = default) =>
         Make(cache, name, size, size, paint, border);
@@ -56,6 +58,21 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
         p.Circle(c + new Vector2(0, 18), 4f, Palette.Lighten(Palette.Gold, 0.6f));
         p.Draw(pos => Sdf.RoundedBox(Shape2D.Rotate(pos - (c + new Vector2(-17, 18)), 0.7f), new Vector2(10, 4), 4f), new Color(1f, 1f, 1f, 0.7f), 2f);
     }
+
+    /// <summary>A print's rounded border, open in the middle: laid over a camera cut's snapshot.</summary>
+    private static void PaintCutFrame(SdfPainter p)
+    {
+        Vector2 c = p.Center, half = p.Size / 2f - new Vector2(2f);
+        Vector2 inner = half - new Vector2(CutFrameBorder);
+        p.Draw(q => MathF.Max(Sdf.RoundedBox(q - c, half, 26f), -Sdf.RoundedBox(q - c, inner, 16f)), Palette.PanelCream);
+        p.Draw(q => MathF.Abs(Sdf.RoundedBox(q - c, inner, 16f)) - 1f, Palette.Darken(Palette.PanelCream, 0.18f));
+    }
+
+    /// <summary>The border's width in pixels of the frame sprite (and in layout units, at 100 pixels a unit).</summary>
+    public const float CutFrameBorder = 12f;
+
+    private static void PaintCutShadow(SdfPainter p) =>
+        p.RoundedRect(p.Center, p.Size - new Vector2(36f), 26f, new Color(0.2f, 0.12f, 0.08f, 0.4f), 14f);
 
     private static void PaintPanel(SdfPainter p)
     {

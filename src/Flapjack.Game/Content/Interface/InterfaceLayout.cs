@@ -47,7 +47,9 @@ public sealed record InterfaceHandles(
     SettlementHandles Settlement,
     CoinFlyHandles CoinFly,
     RawImage CutOverlay,
-    Image Flash);
+    Image Flash,
+    Image CutFrame,
+    Image CutShadow);
 
 /// <summary>
 /// Lays out the portrait interface at 540×960 on one overlay canvas. Children are made in drawing
@@ -99,10 +101,25 @@ public static class InterfaceLayout
         SettlementHandles settlement = Settlement(world, root, art);
         CoinFlyHandles fly = CoinFly(world, root, art);
 
+        // The snapshot of a camera cut shrinks like a print tossed aside: a soft shadow behind it
+        // (a sibling drawn first) and a rounded border over its edge.
+        RectTransform cutShadowRect = UiFactory.Stretch(world, "CutShadow", root);
+        Image cutShadow = cutShadowRect.GameObject.AddComponent<Image>();
+        cutShadow.Sprite = art.CutShadow;
+        cutShadow.Type = ImageType.Sliced;
+        cutShadow.RaycastTarget = false;
+        cutShadowRect.GameObject.SetActive(false);
         RectTransform cutRect = UiFactory.Stretch(world, "CutOverlay", root);
         RawImage cut = cutRect.GameObject.AddComponent<RawImage>();
         cut.Color = Color.TransparentWhite;
         cut.RaycastTarget = false;
+        RectTransform cutFrameRect = UiFactory.Stretch(world, "CutFrame", cutRect);
+        cutFrameRect.SizeDelta = new Vector2(InterfaceArt.CutFrameBorder * 2f);
+        Image cutFrame = cutFrameRect.GameObject.AddComponent<Image>();
+        cutFrame.Sprite = art.CutFrame;
+        cutFrame.Type = ImageType.Sliced;
+        cutFrame.RaycastTarget = false;
+        cutFrameRect.GameObject.SetActive(false);
         RectTransform flashRect = UiFactory.Stretch(world, "Flash", root);
         Image flash = flashRect.GameObject.AddComponent<Image>();
         flash.Sprite = art.White;
@@ -110,7 +127,7 @@ public static class InterfaceLayout
         flash.RaycastTarget = false;
 
         return new InterfaceHandles(canvas, art, coins, start, bubble, eatImage, tipBg, tip, progress, hint, press, next, heat, confirm,
-            slider, drag, settlement, fly, cut, flash);
+            slider, drag, settlement, fly, cut, flash, cutFrame, cutShadow);
     }
 
     private static CoinCounterHandles CoinCounter(World world, Transform root, InterfaceArt art)
@@ -129,15 +146,18 @@ public static class InterfaceLayout
         Image order = UiFactory.Image(world, "eatImage", bubble.Transform, art.White, Middle, new Vector2(0f, 16f), new Vector2(124f, 124f));
         order.PreserveAspect = true;
         order.RaycastTarget = false;
+        // Shown when the customer has arrived, not while they are still walking in.
+        bubble.GameObject.SetActive(false);
         return ((RectTransform)bubble.Transform, order);
     }
 
     /// <summary>The order picture shown top-right while cooking.</summary>
     private static (Image, Image) TipPanel(World world, Transform root, InterfaceArt art)
     {
-        Image bg = UiFactory.Image(world, "TipImageBg", root, art.Panel, TopRight, new Vector2(-12f, -164f), new Vector2(136f, 136f), null, TopRight);
+        // In the corner above the progress slots, clear of the bottles standing right of the pan.
+        Image bg = UiFactory.Image(world, "TipImageBg", root, art.Panel, TopRight, new Vector2(-10f, -8f), new Vector2(100f, 100f), null, TopRight);
         bg.RaycastTarget = false;
-        Image tip = UiFactory.Image(world, "TipImage", bg.Transform, art.White, Middle, new Vector2(0f, 2f), new Vector2(114f, 114f));
+        Image tip = UiFactory.Image(world, "TipImage", bg.Transform, art.White, Middle, new Vector2(0f, 2f), new Vector2(84f, 84f));
         tip.PreserveAspect = true;
         tip.RaycastTarget = false;
         bg.GameObject.SetActive(false);
@@ -146,7 +166,7 @@ public static class InterfaceLayout
 
     private static ProgressHandles Progress(World world, Transform root, InterfaceArt art)
     {
-        RectTransform bar = UiFactory.Rect(world, "Progress", root, TopCenter, new Vector2(0f, -118f), new Vector2(320f, 60f));
+        RectTransform bar = UiFactory.Rect(world, "Progress", root, TopCenter, new Vector2(0f, -142f), new Vector2(320f, 60f));
         var slots = new List<Image>();
         var marks = new List<Image>();
         for (int i = 0; i < ProgressSlotCount; i++)

@@ -9,11 +9,13 @@ public static class BatterColors
     public const string Black = "black";
     public const string Orange = "orange";
     public const string MilkyWhite = "milkyWhite";
+    public const string Pink = "pink";
+    public const string Green = "green";
 
     /// <summary>The bottle that draws outlines (dark chocolate).</summary>
     public const string Outline = "outline";
 
-    public static readonly IReadOnlyList<string> Fills = [White, Black, Orange, MilkyWhite];
+    public static readonly IReadOnlyList<string> Fills = [White, Black, Orange, MilkyWhite, Pink, Green];
 
     public static Color Of(string name) => name switch
     {
@@ -21,6 +23,8 @@ public static class BatterColors
         Black => Palette.BatterCocoa,
         Orange => Palette.BatterOrange,
         MilkyWhite => Palette.BatterMilky,
+        Pink => Palette.BatterPink,
+        Green => Palette.BatterMatcha,
         Outline => Palette.BatterOutline,
         _ => throw new ArgumentException($"no batter is called '{name}'", nameof(name)),
     };

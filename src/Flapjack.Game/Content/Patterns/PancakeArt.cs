@@ -24,16 +24,12 @@ public static class PancakeArt
         return new Vector2(pixel.X / (2f * FaceSize), pixel.Y / FaceSize);
     }
 
-    /// <summary>
-    /// The pancake's texture: the plain batter side and the golden cooked side. With
-    /// <paramref name="withDesign"/> the parts and lines are painted on the batter side (for the
-    /// bitten pancake, which stands alone; the whole pancake has them as meshes on top).
-    /// </summary>
-    public static Texture2D PancakeTexture(PatternDesign design, bool withDesign, string name)
+    /// <summary>The pancake's texture: the plain batter side (its parts and lines are meshes on top) and the golden cooked side.</summary>
+    public static Texture2D PancakeTexture(string name)
     {
         var painter = new SdfPainter(FaceSize * 2, FaceSize);
         painter.Fill(Palette.PancakeTop);
-        PaintBatterSide(painter, design, 0f, withDesign);
+        PaintBatterSide(painter, 0f);
         PaintCookedSide(painter, FaceSize);
         return painter.ToTexture(name);
     }
@@ -54,12 +50,10 @@ public static class PancakeArt
         return painter.ToTexture($"order {design.Name}");
     }
 
-    private static void PaintBatterSide(SdfPainter painter, PatternDesign design, float offsetX, bool withDesign)
+    private static void PaintBatterSide(SdfPainter painter, float offsetX)
     {
         Vector2 center = new(offsetX + FaceSize / 2f, FaceSize / 2f);
         painter.Circle(center, FaceRadiusPixels + 6f, p => Toasted(Vector2.Distance(p, center) / FaceRadiusPixels), 2f);
-        float scale = FaceRadiusPixels / PatternLibrary.PancakeRadius;
-        if (withDesign) PaintDesign(painter, design, d => FacePixel(d, offsetX), scale, withFills: true);
     }
 
     private static void PaintDesign(SdfPainter painter, PatternDesign design, Func<Vector2, Vector2> map, float scale, bool withFills)

@@ -94,21 +94,15 @@ public static class PancakeMesh
 
     public static Func<float, float> Round => _ => PatternLibrary.PancakeRadius;
 
-    /// <summary>A round pancake with a bite out of the edge at <paramref name="biteDegrees"/>: two overlapping tooth marks.</summary>
-    public static Func<float, float> Bitten(float biteDegrees)
+    /// <summary>A round pancake with the customer's bite out of the edge (<see cref="BiteShape"/>).</summary>
+    public static Func<float, float> Bitten()
     {
         float r = PatternLibrary.PancakeRadius;
-        float bite = biteDegrees * MathF.PI / 180f;
-        (Vector2 Center, float Radius)[] marks =
-        [
-            (Dir(bite - 0.2f) * (r + 0.02f), 0.085f),
-            (Dir(bite + 0.22f) * (r + 0.025f), 0.075f),
-        ];
         return a =>
         {
-            Vector2 d = Dir(a);
+            Vector2 d = new(MathF.Cos(a), MathF.Sin(a));
             float reach = r;
-            foreach ((Vector2 c, float radius) in marks)
+            foreach ((Vector2 c, float radius) in BiteShape.Marks)
             {
                 // Where the ray from the middle first enters the tooth mark.
                 float along = Vector2.Dot(c, d);
@@ -120,6 +114,4 @@ public static class PancakeMesh
             return reach;
         };
     }
-
-    private static Vector2 Dir(float a) => new(MathF.Cos(a), MathF.Sin(a));
 }

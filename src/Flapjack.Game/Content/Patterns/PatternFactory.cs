@@ -12,9 +12,13 @@ public sealed record FillPartHandles(
     MeshCollider Collider,
     Outline Outline,
     MeshRenderer Batter,
+    Mesh BittenBatter,
     Material BatterMaterial,
     bool IsDouble,
     int PartnerIndex);
+
+/// <summary>The whole and the bitten shapes of the pancake's body and lines, swapped when the customer bites.</summary>
+public sealed record PatternBiteHandles(Mesh WholeBody, Mesh BittenBody, MeshFilter Strokes, Mesh WholeStrokes, Mesh BittenStrokes);
 
 /// <summary>A pattern as built, with everything the game drives on it.</summary>
 public sealed record PatternHandles(
@@ -23,7 +27,7 @@ public sealed record PatternHandles(
     PatternDesign Design,
     GameObject Root,
     SkinnedMeshRenderer PerPattern,
-    GameObject LackPattern,
+    PatternBiteHandles Bite,
     Transform FillPartParent,
     IReadOnlyList<FillPartHandles> Parts,
     IReadOnlyList<MeshFilter> CandySlots,
@@ -32,8 +36,7 @@ public sealed record PatternHandles(
 
 /// <summary>
 /// Builds a pancake pattern lying flat (local y up): under the root the base ("perPattern", holding
-/// the fills and the candy slots) and the bitten pancake beside it, which has the design painted on
-/// so it can stand in alone for the base, its fills and its candy.
+/// the fills, the lines and the candy slots), each with a bitten shape to take when the customer bites.
 /// </summary>
 public static class PatternFactory
 {
@@ -47,12 +50,13 @@ public static class PatternFactory
     public const float FillBase = 0.0015f;
 
     public const float BatterDomeHeight = 0.007f;
+
     public const float BatterEdgeWidth = 0.022f;
     public const float OutlineGap = 0.002f;
-    public const float OutlineWidth = 0.008f;
+    public const float OutlineWidth = 0.014f;
 
-    /// <summary>Where the bite is taken, in degrees from the design's right, counter-clockwise.</summary>
-    public const float BiteDegrees = 52f;
+    /// <summary>A warm gold that stands out on the pale pancake; the aim pulses it towards white.</summary>
+    public static readonly Color OutlineColor = new(1f, 0.62f, 0.16f);
 
     public const int CandySlotCount = 4;
     public const float CandyLift = 0.016f;
@@ -72,14 +76,12 @@ public static class PatternFactory
         baseObject.AddComponent<MeshCollider>().SharedMesh =
             MeshBuilder.PlaneShape(Shape2D.Circle(Vector2.Zero, PatternLibrary.PancakeRadius * 0.97f, 32), PancakeMesh.TopHeight(0.5f)).ToMesh("pancake top");
 
-        // A sibling of the base: eating hides the base with its fills and candy and shows this instead.
-        GameObject lack = SceneObjects.MeshObject(world, "lackPattern", root.Transform,
-            PancakeMesh.Build($"bitten pancake {design.Name}", PancakeMesh.Bitten(BiteDegrees), DesignUp),
-            materials.Textured($"bitten pancake {design.Name}", art.Bitten));
-        lack.SetActive(false);
-
         int top = design.Parts.Max(q => q.Order);
-        SceneObjects.MeshObject(world, "strokes", baseObject.Transform, PatternStrokes.Build(design, p => HeightAt(p) + FillBase + top * OrderLift), materials.Lit("pancake lines", Palette.PancakeStroke), Vector3.Zero);
+        Func<Vector2, float> strokeHeight = p => HeightAt(p) + FillBase + top * OrderLift;
+        GameObject strokes = SceneObjects.MeshObject(world, "strokes", baseObject.Transform, PatternStrokes.Build(design, strokeHeight), materials.Lit("pancake lines", Palette.PancakeStroke), Vector3.Zero);
+        MeshFilter strokeFilter = strokes.GetComponent<MeshFilter>()!;
+        var bite = new PatternBiteHandles(perPattern.SharedMesh, PancakeMesh.Build($"bitten pancake {design.Name}", PancakeMesh.Bitten(), DesignUp),
+            strokeFilter, strokeFilter.SharedMesh!, PatternStrokes.Build(design, strokeHeight, bitten: true).ToMesh($"bitten lines {design.Name}"));
 
         GameObject fillParent = world.CreateObject("fillPartParent", baseObject.Transform);
         var parts = new List<FillPartHandles>();
@@ -97,7 +99,7 @@ public static class PatternFactory
             slots.Add(filter);
         }
 
-        return new PatternHandles(design.Id, design.EatState, design, root, perPattern, lack, fillParent.Transform, parts, slots, art.Order, Sprite.Whole(art.Order));
+        return new PatternHandles(design.Id, design.EatState, design, root, perPattern, bite, fillParent.Transform, parts, slots, art.Order, Sprite.Whole(art.Order));
     }
 
     private static FillPartHandles BuildPart(World world, PatternPart part, Transform parent, IReadOnlyList<PatternPart> all)
@@ -125,15 +127,20 @@ public static class PatternFactory
         Outline ring = obj.AddComponent<Outline>();
         ring.Ring = FollowTop(MeshBuilder.OutlineRing(local, OutlineGap, OutlineWidth), center, baseHeight, lift + 0.0005f).ToMesh($"{part.Name} outline");
         ring.EraseRenderer = true;
+        ring.Color = OutlineColor;
 
         MeshBuilder dome = FollowTop(MeshBuilder.Dome(local, BatterDomeHeight, BatterEdgeWidth), center, baseHeight, lift);
+        List<Vector2>? left = BiteShape.Clip(outline);
+        Mesh bitten = left is null
+            ? new Mesh($"{part.Name} batter eaten")
+            : FollowTop(MeshBuilder.Dome(left.Select(p => p - center).ToList(), BatterDomeHeight, BatterEdgeWidth), center, baseHeight, lift).SmoothNormals().ToMesh($"{part.Name} bitten batter");
         var batterMaterial = new Material($"{part.ColorName} batter", ShaderKind.Cutout) { Color = part.Color };
         batterMaterial.SetFloat(DissolveCutout.RadiusProperty, 0f);
         GameObject batter = SceneObjects.MeshObject(world, "batter", obj.Transform, dome.SmoothNormals().ToMesh($"{part.Name} batter"), batterMaterial);
 
         int partner = part.Partner ?? -1;
         return new FillPartHandles(obj, part, regionRenderer, regionMaterial, collider, ring, batter.GetComponent<MeshRenderer>()!,
-            batterMaterial, part.IsDouble && partner >= 0 && partner < all.Count, partner);
+            bitten, batterMaterial, part.IsDouble && partner >= 0 && partner < all.Count, partner);
     }
 
     /// <summary>Raises a flat shape (around the part's centre) onto the pancake's batter side.</summary>

@@ -4,17 +4,19 @@ using Flapjack.Platform;
 namespace Flapjack.Game.Content;
 
 /// <summary>
-/// The pancake designs customers order, ids 0–3, drawn in pancake units (the pancake's radius is
-/// <see cref="PancakeRadius"/>). Parts are listed in filling order, bottom layer first.
+/// The pancake designs customers order, drawn in pancake units (the pancake's radius is
+/// <see cref="PancakeRadius"/>). Parts are listed in filling order, bottom layer first. Ids 0–3 are
+/// open from the start; the later ones unlock as the player goes up levels, in id order.
 /// </summary>
-public static class PatternLibrary
+public static partial class PatternLibrary
 {
     public const float PancakeRadius = 0.3f;
 
     /// <summary>Width of the darker batter lines drawn around each part and for details.</summary>
     public const float StrokeWidth = 0.009f;
 
-    public static IReadOnlyList<PatternDesign> All { get; } = [Panda(), Bear(), Sunflower(), Cat()];
+    public static IReadOnlyList<PatternDesign> All { get; } =
+        [Panda(), Bear(), Sunflower(), Cat(), Bunny(), Piglet(), Frog(), Strawberry(), Fox(), Penguin(), Gentleman(), Chick()];
 
     public static PatternDesign Get(int id) => All.First(d => d.Id == id);
 

@@ -10,26 +10,31 @@ namespace Flapjack.Game.Content;
 /// </summary>
 public static class PatternStrokes
 {
-    /// <summary>Height of the lines above the highest fill's base, clear of the batter domes.</summary>
-    public const float Lift = PatternFactory.BatterDomeHeight * 0.9f;
+    /// <summary>Height of the lines above the highest fill's base, over the batter domes: no fill hides a line.</summary>
+    public const float Lift = PatternFactory.BatterDomeHeight + 0.001f;
 
     private const int DotSides = 12;
 
-    public static MeshBuilder Build(PatternDesign design, Func<Vector2, float> heightAt)
+    /// <summary>The lines as a mesh; <paramref name="bitten"/> leaves out what the customer's bite took.</summary>
+    public static MeshBuilder Build(PatternDesign design, Func<Vector2, float> heightAt, bool bitten = false)
     {
         var b = new MeshBuilder();
+        void Line(List<Vector2> plane, float width)
+        {
+            if (!bitten) b.Append(MeshBuilder.Ribbon(plane, width));
+            else foreach (List<Vector2> run in BiteShape.OutsideRuns(plane)) b.Append(MeshBuilder.Ribbon(run, width));
+        }
         foreach (PatternPart part in design.Parts)
         {
             List<List<Vector2>> covers = design.Parts.Where(q => q.Order > part.Order).Select(q => q.Outline.ToList()).ToList();
             foreach (List<Vector2> run in VisibleRuns(part.Outline, covers))
-                b.Append(MeshBuilder.Ribbon(run.Select(PatternFactory.ToPlane).ToList(), PatternLibrary.StrokeWidth));
+                Line(run.Select(PatternFactory.ToPlane).ToList(), PatternLibrary.StrokeWidth);
         }
         foreach (PatternStroke line in design.Details)
         {
-            if (line.Path.Count == 1)
+            if (line.Path.Count != 1) Line(line.Path.Select(PatternFactory.ToPlane).ToList(), line.Width);
+            else if (!bitten || !BiteShape.Contains(PatternFactory.ToPlane(line.Path[0])))
                 b.Append(MeshBuilder.PlaneShape(Shape2D.Circle(PatternFactory.ToPlane(line.Path[0]), line.Width / 2f, DotSides)));
-            else
-                b.Append(MeshBuilder.Ribbon(line.Path.Select(PatternFactory.ToPlane).ToList(), line.Width));
         }
         for (int i = 0; i < b.VertexCount; i++)
         {

@@ -19,10 +19,10 @@ public static class CafeSet
     public const float FieldOfView = 42f;
     public static readonly Color Clear = new(0.99f, 0.9f, 0.8f);
 
-    private const float CounterTop = 0.76f;
-    private const float CounterFront = 0.85f;
-    private const float CounterDepth = 0.6f;
-    private const float BackWall = 3.4f;
+    public const float CounterTop = 0.76f;
+    public const float CounterFront = 0.85f;
+    public const float CounterDepth = 0.6f;
+    public const float BackWall = 3.4f;
 
     public static CafeSetHandles Build(World world, MaterialLibrary materials, Light light)
     {
@@ -153,27 +153,26 @@ public static class CafeSet
         }
         Props.PendantLamp(batch, new Vector3(-0.55f, 2.7f, 2.3f), 1.4f, Palette.Butter);
         Props.PendantLamp(batch, new Vector3(0.6f, 2.85f, 2.6f), 1.3f, Palette.Mint);
-        Bunting(batch, new Vector3(-1.3f, 3.2f, BackWall - 0.08f), new Vector3(1.3f, 3.2f, BackWall - 0.08f));
+        Bunting(batch, new Vector3(-1.3f, 3.2f, BackWall - 0.08f), new Vector3(1.3f, 3.2f, BackWall - 0.08f), [Palette.Blush, Palette.Butter, Palette.Mint, Palette.Sky, Palette.Lavender], 0.18f, "bunting");
     }
 
-    /// <summary>A string of little pastel flags across the top of the wall.</summary>
-    private static void Bunting(SceneryBatch batch, Vector3 from, Vector3 to)
+    /// <summary>A string of little flags in turn of <paramref name="colors"/>, sagging by <paramref name="sag"/> in the middle.</summary>
+    public static void Bunting(SceneryBatch batch, Vector3 from, Vector3 to, Color[] colors, float sag, string name)
     {
         MaterialLibrary m = batch.Materials;
         var path = new List<Vector3>();
         for (int i = 0; i <= 12; i++)
         {
             float t = i / 12f;
-            path.Add(Vector3.Lerp(from, to, t) + new Vector3(0f, -0.18f * 4f * t * (1f - t), 0f));
+            path.Add(Vector3.Lerp(from, to, t) + new Vector3(0f, -sag * 4f * t * (1f - t), 0f));
         }
         batch.Add(m.Lit("bunting string", Palette.WoodDark), MeshBuilder.Tube(path, 0.004f, 4, false), Matrix4x4.Identity);
-        Color[] colors = [Palette.Blush, Palette.Butter, Palette.Mint, Palette.Sky, Palette.Lavender];
         for (int i = 1; i < 12; i++)
         {
             Vector3 p = path[i];
             var flag = MeshBuilder.Extrude([new(-0.07f, 0f), new(0.07f, 0f), new(0f, -0.14f)], 0.005f);
             Color c = colors[i % colors.Length];
-            batch.Add(m.Lit($"bunting {i % colors.Length}", c), flag, p);
+            batch.Add(m.Lit($"{name} {i % colors.Length}", c), flag, p);
         }
     }
 }

@@ -104,7 +104,7 @@ public static class CookSet
         [
             new(PanInnerRadius, PanWallHeight + 0.001f), new(PanInnerRadius - 0.025f, floor + 0.004f), new(PanInnerRadius - 0.05f, floor), new(0f, floor),
         ], 40);
-        var surface = new Material("pan surface") { Color = Palette.PanSurface };
+        var surface = new Material("pan surface") { Color = Palette.PanSurface, MainTexture = SetTextures.NonStick() };
         GameObject pan = SceneObjects.MeshObject(world, "pan", parent, inside, surface, PanCenter);
         pan.IsStatic = true;
 

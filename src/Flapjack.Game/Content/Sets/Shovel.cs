@@ -25,6 +25,9 @@ public static class Shovel
     /// <summary>How high the scoop lifts the pancake (world y).</summary>
     public const float ScoopHeight = 2.0f;
 
+    /// <summary>Where the served pancake comes to rest on the plate (world y).</summary>
+    public const float ServedHeight = 1.38f;
+
     public static ShovelHandles Build(World world, Transform parent, MaterialLibrary materials)
     {
         Vector3 toPan = CookSet.PanCenter - HomePosition;
@@ -63,6 +66,14 @@ public static class Shovel
         float edge = reach - PatternLibrary.PancakeRadius - 0.08f;
         float under = reach - 0.05f;
         float hover = surface + 0.06f;
+        // The blade carries the pancake down onto the plate and slides out from under it, so it
+        // never crosses the pancake's face.
+        float onPlate = ServedHeight - 0.012f - HomePosition.Y;
+        // The pancake's fall to the plate eases out (fast, then slow): the blade follows the same
+        // curve just under it, from the top of the lift to the plate.
+        Keyframe Down(float time, float eased) => new(time, lift - 0.032f + (onPlate - lift + 0.032f) * eased);
+        // The flipped pancake lies batter side down, below its middle: the scoop slides under that.
+        float underFlipped = surface - 0.008f;
 
         AnimationClip idle = new AnimationClip(ShovelHandles.IdleState, 1f, loop: true)
             .Key(p, AnimatedProperty.LocalPositionY, new Keyframe(0f, 0f))
@@ -76,9 +87,11 @@ public static class Shovel
             .Event(0.72f, ShovelHandles.FlipEvent);
 
         AnimationClip scoop = new AnimationClip(ShovelHandles.ScoopTrigger, 2.2f)
-            .Key(p, AnimatedProperty.LocalPositionY, new(0f, 0f), new(0.25f, hover), new(0.45f, surface + 0.004f), new(0.75f, surface + 0.005f), new(1.25f, lift), new(1.6f, lift), new(2.2f, 0f))
-            .Key(p, AnimatedProperty.LocalPositionZ, new(0f, 0f), new(0.25f, edge), new(0.45f, edge + 0.02f), new(0.75f, under), new(1.25f, under - 0.05f), new(1.6f, under - 0.05f), new(2.2f, 0f))
-            .Key(p, AnimatedProperty.LocalEulerX, new(0f, 0f), new(0.25f, 8f), new(0.45f, 3f), new(0.75f, 0f), new(1.25f, -4f), new(1.6f, -4f), new(2.2f, 0f))
+            .Key(p, AnimatedProperty.LocalPositionY, new(0f, 0f), new(0.25f, hover), new(0.45f, underFlipped), new(0.75f, underFlipped), new(1.25f, lift - 0.032f),
+                Down(1.27f, 0f), Down(1.395f, 0.4375f), Down(1.52f, 0.75f), Down(1.645f, 0.9375f), Down(1.77f, 1f), new(2.0f, onPlate), new(2.2f, 0f))
+            .Key(p, AnimatedProperty.LocalPositionZ, new(0f, 0f), new(0.25f, edge), new(0.45f, edge + 0.02f), new(0.75f, under), new(1.25f, under - 0.05f),
+                new(1.77f, under - 0.05f), new(2.0f, edge - 0.05f), new(2.2f, 0f))
+            .Key(p, AnimatedProperty.LocalEulerX, new(0f, 0f), new(0.25f, 8f), new(0.45f, 3f), new(0.75f, 0f), new(1.25f, -4f), new(1.77f, 0f), new(2.2f, 0f))
             .Event(0.77f, ShovelHandles.ScoopEvent);
 
         var layer = new AnimatorLayer("Base Layer", ShovelHandles.IdleState)

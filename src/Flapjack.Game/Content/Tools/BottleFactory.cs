@@ -33,7 +33,7 @@ public static class BottleFactory
     public const float BodyHeight = 0.3f;
     public const float NozzleTip = 0.4f;
 
-    /// <summary>Home spots right of the pan on the counter; two bottles share each, two show at a time.</summary>
+    /// <summary>Home spots right of the pan on the counter; three bottles share each, and a design pours one batter of each spot.</summary>
     public static readonly Vector3 FrontSpot = new(8.3f, 1.0f, -31.25f);
     public static readonly Vector3 BackSpot = new(8.3f, 1.0f, -30.9f);
     public static readonly Vector3 OutlineSpot = new(8.43f, 1.0f, -30.55f);
@@ -44,6 +44,8 @@ public static class BottleFactory
         (BatterColors.Black, FrontSpot, Palette.Mint),
         (BatterColors.Orange, FrontSpot, Palette.Butter),
         (BatterColors.MilkyWhite, BackSpot, Palette.Blush),
+        (BatterColors.Pink, FrontSpot, Palette.Mint),
+        (BatterColors.Green, BackSpot, Palette.Butter),
     ];
 
     public static BottleSetHandles Build(World world, MaterialLibrary materials)

@@ -20,13 +20,24 @@ public static class CandyFactory
 
     public const float JarX = 6.1f;
 
-    private sealed record Candy(string Name, string Path, Color Color, Color Lid, float Z, Func<MeshBuilder> Piece);
+    /// <summary>Candy kinds the shop sells: their jars stand hidden beside the others until bought.</summary>
+    public const string Moons = "moons", Pearls = "pearls";
+
+    /// <summary>
+    /// Shed pieces are made this much larger than those heaped in the jars: shed at 0.4 scale they
+    /// come out about 7–10 pixels across in the close-up, big enough to watch land.
+    /// </summary>
+    public const float ShedPieceGrowth = 3.4f;
+
+    private sealed record Candy(string Name, string Path, Color Color, Color Lid, float Z, Func<MeshBuilder> Piece, bool ForSale = false);
 
     private static readonly Candy[] Candies =
     [
         new("sprinkles", SceneContract.SprinklePiecePath, Palette.Rose, Palette.Sky, -30.9f, SprinklePiece),
         new("stars", SceneContract.StarPiecePath, Palette.Gold, Palette.Lavender, -31.1f, StarPiece),
         new("hearts", SceneContract.HeartPiecePath, Palette.Coral, Palette.Mint, -31.3f, HeartPiece),
+        new(Moons, SceneContract.MoonPiecePath, Palette.Butter, Palette.Lavender, -30.7f, MoonPiece, ForSale: true),
+        new(Pearls, SceneContract.PearlPiecePath, Palette.Blush, Palette.Mint, -31.5f, PearlPiece, ForSale: true),
     ];
 
     public static CandySetHandles Build(World world, MaterialLibrary materials)
@@ -73,6 +84,7 @@ public static class CandyFactory
             SceneObjects.MeshObject(world, "holes", lidObject.Transform, dots, materials.Lit("jar lid holes", Palette.Lighten(Palette.Cream, 0.3f)), new Vector3(0f, 0.04f, 0f));
             GameObject spout = SceneObjects.Empty(world, "spout", box.Transform, new Vector3(0f, bottom + JarHeight + 0.035f, 0f));
             boxes.Add(new CandyBoxHandles(candy.Name, box, collider, candy.Path, template, spout.Transform));
+            if (candy.ForSale) box.SetActive(false);
         }
         return new CandySetHandles(parent, boxes);
     }
@@ -80,8 +92,10 @@ public static class CandyFactory
     private static GameObject PieceTemplate(World world, Candy candy, MaterialLibrary materials)
     {
         GameObject template = world.Resources.CreateTemplate(candy.Path);
-        template.AddComponent<MeshFilter>().SharedMesh = candy.Piece().ToMesh(candy.Path);
-        template.AddComponent<MeshRenderer>().SharedMaterial = materials.Lit($"candy {candy.Name}", candy.Color);
+        template.AddComponent<MeshFilter>().SharedMesh = candy.Piece().Transform(Matrix4x4.CreateScale(ShedPieceGrowth)).ToMesh(candy.Path);
+        MeshRenderer look = template.AddComponent<MeshRenderer>();
+        look.SharedMaterial = materials.Lit($"candy {candy.Name}", candy.Color);
+        look.CastShadows = true;
         return template;
     }
 
@@ -96,6 +110,11 @@ public static class CandyFactory
 
     public static MeshBuilder StarPiece() =>
         MeshBuilder.Extrude(Shape2D.Smooth(Shape2D.Star(Vector2.Zero, 0.014f, 0.007f), 1), 0.006f).Transform(Matrix4x4.CreateRotationX(MathF.PI / 2f));
+
+    public static MeshBuilder MoonPiece() =>
+        MeshBuilder.Extrude(Shape2D.ArcBand(Vector2.Zero, 0.009f, 40f, 320f, 0.007f, 10), 0.006f).Transform(Matrix4x4.CreateRotationX(MathF.PI / 2f));
+
+    public static MeshBuilder PearlPiece() => MeshBuilder.Sphere(0.0065f, 8, 5);
 
     public static MeshBuilder HeartPiece() =>
         MeshBuilder.Extrude(Shape2D.Heart(Vector2.Zero, 0.026f, 28), 0.006f).Transform(Matrix4x4.CreateRotationX(MathF.PI / 2f));

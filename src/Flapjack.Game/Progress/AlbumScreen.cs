@@ -1,0 +1,159 @@
+using System.Globalization;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>One print on an album page: its button, the photo or the placeholder shown instead, the stars and the level.</summary>
+public sealed record AlbumCell(Button button, RawImage photo, Image placeholder, List<Image> stars, Text level);
+
+/// <summary>
+/// The album screen: pages of photos, newest first, each with its stars and level; a photo opens
+/// large with a delete. A photo that cannot be read shows a placeholder; the others still load.
+/// Only the textures of the page in view are kept, and they are freed when the page changes.
+/// </summary>
+public sealed class AlbumScreen : Behaviour
+{
+    public List<AlbumCell> cells = new();
+    public Text pageText = null!;
+    public Text emptyText = null!;
+    public Button previous = null!, next = null!;
+    public GameObject pages = null!;
+    public GameObject large = null!;
+    public RawImage largePhoto = null!;
+    public Image largePlaceholder = null!;
+    public List<Image> largeStars = new();
+    public Text largeCaption = null!;
+    public Button delete = null!, back = null!;
+    public Color starOff = Color.White;
+
+    /// <summary>The design names, by pattern id.</summary>
+    public List<string> designNames = new();
+
+    /// <summary>Where a print's square sits in its photo, as a share of the room below it.</summary>
+    public const float SquareFromBottom = 0.38f;
+
+    public int page;
+    private readonly List<Texture2D> loaded = new();
+    private AlbumEntry? opened;
+    private Texture2D? openedTexture;
+
+    public static AlbumScreen instance => Singleton.Get<AlbumScreen>();
+
+    public int PageCount => Math.Max(1, (Photos.Count + cells.Count - 1) / cells.Count);
+
+    private IReadOnlyList<AlbumEntry> Photos => PhotoAlbum.instance.store.Entries;
+
+    protected override void Awake()
+    {
+        Singleton.Register(this);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            int index = i;
+            cells[i].button.onClick.AddListener(() => OpenLarge(index));
+        }
+        previous.onClick.AddListener(() => ShowPage(page - 1));
+        next.onClick.AddListener(() => ShowPage(page + 1));
+        delete.onClick.AddListener(DeleteOpened);
+        back.onClick.AddListener(CloseLarge);
+    }
+
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        ShowPage(0);
+    }
+
+    public void Close()
+    {
+        CloseLarge();
+        FreePage();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>The photo shown at a cell of the current page, newest first, or null for an empty cell.</summary>
+    public AlbumEntry? EntryAt(int cell)
+    {
+        int i = Photos.Count - 1 - (page * cells.Count + cell);
+        return i >= 0 && i < Photos.Count ? Photos[i] : null;
+    }
+
+    public void ShowPage(int wanted)
+    {
+        page = Math.Clamp(wanted, 0, PageCount - 1);
+        FreePage();
+        for (int c = 0; c < cells.Count; c++)
+        {
+            AlbumCell cell = cells[c];
+            AlbumEntry? entry = EntryAt(c);
+            cell.button.GameObject.SetActive(entry is not null);
+            if (entry is null) continue;
+            if (Show(entry, cell.photo, cell.placeholder, cell.stars, whole: false) is { } texture) loaded.Add(texture);
+            cell.level.Value = string.Create(CultureInfo.InvariantCulture, $"Level {entry.Level}");
+        }
+        emptyText.GameObject.SetActive(Photos.Count == 0);
+        pageText.GameObject.SetActive(Photos.Count > 0);
+        pageText.Value = string.Create(CultureInfo.InvariantCulture, $"{page + 1} / {PageCount}");
+        previous.GameObject.SetActive(page > 0);
+        next.GameObject.SetActive(page < PageCount - 1);
+    }
+
+    private void OpenLarge(int cell)
+    {
+        if (EntryAt(cell) is not { } entry) return;
+        opened = entry;
+        pages.SetActive(false);
+        large.SetActive(true);
+        openedTexture = Show(entry, largePhoto, largePlaceholder, largeStars, whole: true);
+        string name = entry.Pattern >= 0 && entry.Pattern < designNames.Count ? designNames[entry.Pattern] : "";
+        largeCaption.Value = string.Create(CultureInfo.InvariantCulture, $"Level {entry.Level}  {name}");
+    }
+
+    private void CloseLarge()
+    {
+        opened = null;
+        largePhoto.Texture = null;
+        if (openedTexture is not null) World.Destroy(openedTexture);
+        openedTexture = null;
+        large.SetActive(false);
+        pages.SetActive(true);
+    }
+
+    private void DeleteOpened()
+    {
+        if (opened is null) return;
+        PhotoAlbum.instance.store.Delete(opened);
+        CloseLarge();
+        ShowPage(page);
+    }
+
+    private Texture2D? Show(AlbumEntry entry, RawImage photo, Image placeholder, List<Image> stars, bool whole)
+    {
+        Texture2D? texture = PhotoAlbum.instance.store.LoadPhoto(entry);
+        photo.Texture = texture;
+        photo.GameObject.SetActive(texture is not null);
+        placeholder.GameObject.SetActive(texture is null);
+        if (texture is not null) photo.UVRect = whole ? new Rect(0, 0, 1, 1) : CentreSquare(texture);
+        for (int s = 0; s < stars.Count; s++) stars[s].Color = s < entry.Stars ? Color.White : starOff;
+        return texture;
+    }
+
+    /// <summary>A square of a portrait photo a little below its middle, where the face and the pancake held up are.</summary>
+    private static Rect CentreSquare(Texture2D t)
+    {
+        if (t.Height >= t.Width)
+        {
+            float h = t.Width / (float)t.Height;
+            // Texture rows run from the bottom: a smaller offset moves the square down the picture.
+            return new Rect(0, (1f - h) * SquareFromBottom, 1, h);
+        }
+        float w = t.Height / (float)t.Width;
+        return new Rect((1f - w) / 2f, 0, w, 1);
+    }
+
+    private void FreePage()
+    {
+        foreach (AlbumCell cell in cells) cell.photo.Texture = null;
+        foreach (Texture2D t in loaded) World.Destroy(t);
+        loaded.Clear();
+    }
+}

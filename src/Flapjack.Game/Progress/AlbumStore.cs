@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Text.Json;
+using Flapjack.Platform;
+
+namespace Flapjack.Game;
+
+/// <summary>One photo of the album: its file in the album folder, the level it was taken at, the design served and the stars.</summary>
+public sealed record AlbumEntry(string File, int Level, int Pattern, int Stars, DateTime Taken);
+
+/// <summary>
+/// The photo album on disk: one PNG per settlement photo and a small index, both written to a
+/// unique temporary file and renamed into place, so a kill never leaves a cut-off file. At most
+/// <see cref="MaxPhotos"/> are kept; the oldest go first. A damaged index is kept aside and the
+/// album starts again from the photos it can still name; names in the index that are not plain
+/// file names are ignored, so the index can never point outside the album.
+/// </summary>
+public sealed class AlbumStore
+{
+    public const int MaxPhotos = 500;
+    public const string IndexFileName = "index.json";
+    public const string FolderName = "album";
+    private const int FormatVersion = 1;
+
+    /// <summary>Photos are kept at most this size (portrait), which keeps 500 of them small on disk.</summary>
+    public const int MaxPhotoWidth = 360, MaxPhotoHeight = 640;
+
+    private readonly List<AlbumEntry> entries = new();
+    private readonly GameLog log;
+    private readonly int cap;
+    private int next = 1;
+
+    public AlbumStore(string folder, GameLog log, int cap = MaxPhotos)
+    {
+        Folder = folder;
+        this.log = log;
+        this.cap = cap;
+        Load();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The photos, oldest first.</summary>
+    public IReadOnlyList<AlbumEntry> Entries => entries;
+
+    /// <summary>Keeps a photo; the oldest go when the album holds more than its cap. Null (and a log line) when the disk refused it.</summary>
+    public AlbumEntry? Add(Texture2D photo, int level, int pattern, int stars, DateTime taken)
+    {
+        var entry = new AlbumEntry(string.Create(CultureInfo.InvariantCulture, $"photo-{next:D6}.png"), level, pattern, stars, taken.ToUniversalTime());
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            WriteAtomically(entry.File, Shrunk(photo).EncodeToPNG());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"album: could not keep the photo of level {level} ({e.Message})");
+            return null;
+        }
+        next++;
+        entries.Add(entry);
+        var dropped = new List<AlbumEntry>();
+        while (entries.Count > cap)
+        {
+            dropped.Add(entries[0]);
+            entries.RemoveAt(0);
+        }
+        SaveIndex();
+        foreach (AlbumEntry old in dropped) DeleteFile(old.File);
+        return entry;
+    }
+
+    public void Delete(AlbumEntry entry)
+    {
+        if (!entries.Remove(entry)) return;
+        SaveIndex();
+        DeleteFile(entry.File);
+    }
+
+    /// <summary>The photo as a texture, or null when its file is missing or damaged.</summary>
+    public Texture2D? LoadPhoto(AlbumEntry entry)
+    {
+        string path = Path.Combine(Folder, entry.File);
+        try
+        {
+            // A pipe or a device under a photo's name would block or never end: only plain files are read.
+            if (SettingsFile.KindOf(path) != StoredFileKind.Regular) return null;
+            byte[]? bytes = SettingsFile.ReadAtMost(path, MaxFileBytes);
+            if (bytes is null) return null;
+            var texture = new Texture2D(0, 0, mipmaps: false, name: entry.File);
+            texture.LoadImage(bytes);
+            return texture;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Error($"album: {entry.File} could not be read ({e.Message}); showing a placeholder");
+            return null;
+        }
+    }
+
+    private const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The photo scaled down (averaging the pixels it covers) to fit the album's size.</summary>
+    public static Texture2D Shrunk(Texture2D photo)
+    {
+        float scale = MathF.Min(1f, MathF.Min(MaxPhotoWidth / (float)photo.Width, MaxPhotoHeight / (float)photo.Height));
+        if (scale >= 1f) return photo;
+        int w = Math.Max(1, (int)MathF.Round(photo.Width * scale)), h = Math.Max(1, (int)MathF.Round(photo.Height * scale));
+        var small = new Texture2D(w, h, mipmaps: false, name: "album photo");
+        ReadOnlySpan<byte> src = photo.RawPixels;
+        Span<byte> dst = small.RawPixels;
+        Span<int> sum = stackalloc int[4];
+        for (int y = 0; y < h; y++)
+        {
+            int y0 = y * photo.Height / h, y1 = Math.Max(y0 + 1, (y + 1) * photo.Height / h);
+            for (int x = 0; x < w; x++)
+            {
+                int x0 = x * photo.Width / w, x1 = Math.Max(x0 + 1, (x + 1) * photo.Width / w);
+                sum.Clear();
+                for (int sy = y0; sy < y1; sy++)
+                    for (int sx = x0; sx < x1; sx++)
+                        for (int c = 0; c < 4; c++) sum[c] += src[(sy * photo.Width + sx) * 4 + c];
+                int n = (x1 - x0) * (y1 - y0);
+                for (int c = 0; c < 4; c++) dst[(y * w + x) * 4 + c] = (byte)(sum[c] / n);
+            }
+        }
+        small.Apply();
+        return small;
+    }
+
+    private void WriteAtomically(string name, byte[] bytes) => SettingsFile.WriteAtomically(Path.Combine(Folder, name), bytes);
+
+    private void SaveIndex()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", FormatVersion);
+            writer.WriteNumber("next", next);
+            writer.WriteStartArray("photos");
+            foreach (AlbumEntry e in entries)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("file", e.File);
+                writer.WriteNumber("level", e.Level);
+                writer.WriteNumber("pattern", e.Pattern);
+                writer.WriteNumber("stars", e.Stars);
+                writer.WriteString("taken", e.Taken.ToString("O", CultureInfo.InvariantCulture));
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            WriteAtomically(IndexFileName, buffer.ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"album: could not save its index ({e.Message})");
+        }
+    }
+
+    private void Load()
+    {
+        string index = Path.Combine(Folder, IndexFileName);
+        SettingsFile.RemoveStaleTemporaries(index);
+        if (SettingsFile.KindOf(index) != StoredFileKind.Regular) return;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(SettingsFile.ReadAtMost(index, MaxFileBytes) ?? throw new InvalidDataException("it is too large"));
+            JsonElement root = doc.RootElement;
+            if (root.TryGetProperty("next", out JsonElement n) && n.TryGetInt32(out int nextNumber)) next = Math.Max(1, nextNumber);
+            foreach (JsonElement photo in root.GetProperty("photos").EnumerateArray())
+            {
+                string file = photo.GetProperty("file").GetString() ?? "";
+                if (!IsPlainName(file)) continue;
+                entries.Add(new AlbumEntry(file, photo.GetProperty("level").GetInt32(), photo.GetProperty("pattern").GetInt32(), photo.GetProperty("stars").GetInt32(),
+                    DateTime.Parse(photo.GetProperty("taken").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)));
+            }
+            while (entries.Count > cap) entries.RemoveAt(0);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException or ArgumentNullException or InvalidDataException)
+        {
+            entries.Clear();
+            string aside = $"{index}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+            log.Error($"album: its index was unreadable ({e.Message}); kept it as {Path.GetFileName(aside)} and started the album again");
+            try { File.Move(index, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        // New photos never reuse the name of one still on disk.
+        foreach (AlbumEntry e in entries)
+            if (int.TryParse(e.File.AsSpan(6, Math.Max(0, e.File.Length - 10)), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+                next = Math.Max(next, number + 1);
+    }
+
+    private static bool IsPlainName(string name) =>
+        name.Length > 0 && name == Path.GetFileName(name) && name.IndexOfAny(['/', '\\', '\0']) < 0 && name is not "." and not ".." && name.EndsWith(".png", StringComparison.Ordinal);
+
+    private void DeleteFile(string name) => TryDelete(Path.Combine(Folder, name));
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"album: could not remove {Path.GetFileName(path)} ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using Flapjack.Platform;
+
+namespace Flapjack.Game.Tests;
+
+public sealed class AlbumTests : IDisposable
+{
+    private readonly string folder = Path.Combine(GameDriver.NewFolder(), AlbumStore.FolderName);
+    private readonly GameLog log = new();
+
+    public void Dispose()
+    {
+        string data = Path.GetDirectoryName(folder)!;
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+    }
+
+    private static Texture2D Photo(int width, int height, Color color)
+    {
+        var t = new Texture2D(width, height);
+        t.Fill(color);
+        return t;
+    }
+
+    [Fact]
+    public void Past_the_cap_the_oldest_photos_go_from_the_index_and_the_disk()
+    {
+        var store = new AlbumStore(folder, log, cap: 3);
+        for (int level = 1; level <= 5; level++) store.Add(Photo(8, 8, Color.White), level, level % 4, 3, new DateTime(2026, 1, level, 0, 0, 0, DateTimeKind.Utc));
+
+        Assert.Equal([3, 4, 5], store.Entries.Select(e => e.Level));
+        Assert.Equal(3, Directory.GetFiles(folder, "*.png").Length);
+        Assert.All(store.Entries, e => Assert.True(File.Exists(Path.Combine(folder, e.File))));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
+
+        var reopened = new AlbumStore(folder, log, cap: 3);
+        Assert.Equal(store.Entries, reopened.Entries);
+        AlbumEntry added = reopened.Add(Photo(8, 8, Color.White), 6, 0, 1, DateTime.UtcNow)!;
+        Assert.DoesNotContain(store.Entries, e => e.File == added.File);
+        Assert.Equal(500, AlbumStore.MaxPhotos);
+    }
+
+    [Fact]
+    public void A_damaged_or_missing_photo_reads_as_none_and_the_others_still_load()
+    {
+        var store = new AlbumStore(folder, log);
+        for (int level = 1; level <= 3; level++) store.Add(Photo(720, 1280, new Color(1f, 0f, 0f)), level, 1, 2, DateTime.UtcNow);
+        File.WriteAllBytes(Path.Combine(folder, store.Entries[0].File), [1, 2, 3, 4, 5]);
+        File.Delete(Path.Combine(folder, store.Entries[1].File));
+
+        Assert.Null(store.LoadPhoto(store.Entries[0]));
+        Assert.Null(store.LoadPhoto(store.Entries[1]));
+        Texture2D good = store.LoadPhoto(store.Entries[2])!;
+        // Kept small: fitted into the album's size, the aspect kept.
+        Assert.Equal((AlbumStore.MaxPhotoWidth, AlbumStore.MaxPhotoHeight), (good.Width, good.Height));
+        Assert.Equal(new Color(1f, 0f, 0f), good.GetPixel(100, 100));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"version\":1,\"photos\":[{\"file\":\"photo-000001.png\"}]}")]
+    public void A_damaged_index_is_kept_aside_and_the_album_starts_again(string index)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, AlbumStore.IndexFileName), index);
+        var store = new AlbumStore(folder, log);
+        Assert.Empty(store.Entries);
+        Assert.Single(Directory.GetFiles(folder, AlbumStore.IndexFileName + ".corrupt-*"));
+        Assert.Contains(log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("album"));
+        Assert.NotNull(store.Add(Photo(4, 4, Color.White), 1, 0, 1, DateTime.UtcNow));
+    }
+
+    [Fact]
+    public void Names_in_the_index_that_leave_the_album_folder_are_ignored()
+    {
+        Directory.CreateDirectory(folder);
+        string outside = Path.Combine(Path.GetDirectoryName(folder)!, "keep.png");
+        File.WriteAllBytes(outside, [9]);
+        File.WriteAllText(Path.Combine(folder, AlbumStore.IndexFileName),
+            "{\"version\":1,\"next\":2,\"photos\":[{\"file\":\"../keep.png\",\"level\":1,\"pattern\":0,\"stars\":1,\"taken\":\"2026-01-01T00:00:00.0000000Z\"}]}");
+        var store = new AlbumStore(folder, log);
+        Assert.Empty(store.Entries);
+        Assert.True(File.Exists(outside));
+    }
+
+    [Fact]
+    public void Every_finished_level_adds_its_photo_with_level_design_and_stars_and_the_album_screen_shows_them()
+    {
+        var bot = new AutoPlayer(2) { SettlementPauseFrames = 10 };
+        string data = Path.GetDirectoryName(folder)!;
+        using (GameDriver game = GameDriver.WithBot(bot, dataDir: data))
+        {
+            game.StepUntil(() => bot.Finished, maxFrames: 60 * 150, what: "two levels");
+            Assert.Null(bot.Failure);
+        }
+        string[] poured = bot.Reports.Where(r => r.StartsWith("poured", StringComparison.Ordinal)).ToArray();
+        var store = new AlbumStore(folder, log);
+        Assert.Equal([1, 2], store.Entries.Select(e => e.Level));
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Contains($"pattern={store.Entries[i].Pattern} ", poured[i]);
+            Assert.Equal(3, store.Entries[i].Stars);
+            Assert.True(File.Exists(Path.Combine(folder, store.Entries[i].File)));
+        }
+        // The older photo is damaged; the album still opens and shows the newer one.
+        File.WriteAllBytes(Path.Combine(folder, store.Entries[0].File), [0x89, 0x50, 0x4e, 0x47]);
+
+        using GameDriver again = GameDriver.Start(dataDir: data);
+        again.StepUntil(() => CornerButton("AlbumButton").ActiveInHierarchy, what: "the album button");
+        again.Click(CornerButton("AlbumButton").Transform);
+        AlbumScreen album = AlbumScreen.instance;
+        Assert.Equal(2, album.EntryAt(0)!.Level);
+        Assert.True(album.cells[0].photo.GameObject.ActiveSelf);
+        Assert.NotNull(album.cells[0].photo.Texture);
+        Assert.True(album.cells[1].placeholder.GameObject.ActiveSelf);
+        Assert.False(album.cells[2].button.GameObject.ActiveSelf);
+        Assert.Equal("Level 1", album.cells[1].level.Value);
+
+        again.Click(album.cells[0].button.Transform);
+        Assert.True(album.large.ActiveInHierarchy);
+        again.Click(album.delete.Transform);
+        Assert.False(album.large.ActiveInHierarchy);
+        Assert.Equal([1], PhotoAlbum.instance.store.Entries.Select(e => e.Level));
+        Assert.Equal([1], new AlbumStore(folder, log).Entries.Select(e => e.Level));
+        Assert.Equal("Level 1", album.cells[0].level.Value);
+    }
+
+    private static GameObject CornerButton(string name) => UIManager.instance.MoneyCanvas.Transform.Parent!.Find(name)!.GameObject;
+
+    [Fact]
+    public void The_album_pages_through_nine_photos_at_a_time_newest_first()
+    {
+        var store = new AlbumStore(folder, log);
+        for (int level = 1; level <= 12; level++) store.Add(Photo(9, 16, Color.White), level, level % 12, 1 + level % 3, DateTime.UtcNow);
+        using GameDriver game = GameDriver.Start(dataDir: Path.GetDirectoryName(folder)!);
+        game.StepUntil(() => CornerButton("AlbumButton").ActiveInHierarchy, what: "the album button");
+        game.Click(CornerButton("AlbumButton").Transform);
+        AlbumScreen album = AlbumScreen.instance;
+
+        Assert.Equal(2, album.PageCount);
+        Assert.Equal(["Level 12", "Level 11", "Level 4"], new[] { 0, 1, 8 }.Select(c => album.cells[c].level.Value));
+        Assert.False(album.previous.GameObject.ActiveSelf);
+        Assert.Equal("1 / 2", album.pageText.Value);
+
+        game.Click(album.next.Transform);
+        Assert.Equal(["Level 3", "Level 2", "Level 1"], album.cells.Take(3).Select(c => c.level.Value));
+        Assert.All(album.cells.Skip(3), c => Assert.False(c.button.GameObject.ActiveSelf));
+        Assert.False(album.next.GameObject.ActiveSelf);
+        Assert.Equal("2 / 2", album.pageText.Value);
+
+        game.Click(album.previous.Transform);
+        Assert.Equal("Level 12", album.cells[0].level.Value);
+    }
+}

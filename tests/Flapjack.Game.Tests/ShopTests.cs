@@ -47,6 +47,8 @@ public sealed class ShopTests : IDisposable
             GameObject look = shop.looks[id][0];
             Assert.False(look.ActiveSelf);
             int writes = game.World.Prefs.WriteCount;
+            var sounds = (AudioRecorder)game.World.Audio.Output;
+            int clinks = sounds.CountPlayed(Sounds.CoinClink);
 
             game.Click(Card(id).button.Transform);
 
@@ -57,6 +59,7 @@ public sealed class ShopTests : IDisposable
             Assert.Equal(!bought, ShopScreen.instance.notice.GameObject.ActiveInHierarchy);
             // Coins and item go to the disk in one write, or nothing does.
             Assert.Equal(bought ? writes + 1 : writes, game.World.Prefs.WriteCount);
+            Assert.Equal(bought ? clinks + 1 : clinks, sounds.CountPlayed(Sounds.CoinClink));
         }
         using (GameDriver again = GameDriver.Start(dataDir: folder))
         {

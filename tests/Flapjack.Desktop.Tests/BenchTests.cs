@@ -6,9 +6,7 @@ namespace Flapjack.Desktop.Tests;
 /// <summary>The bench as a maintainer runs it: every stage of a level gets its line, in the window with its floor.</summary>
 public class BenchTests
 {
-    // A whole level in the window, every frame timed beside its floor, with the edge smoothing
-    // pass: on a loaded shared machine, running beside the other window tests, that can take
-    // longer than six minutes; the test is about the lines it prints, not about how fast they come.
+    // The window's bench plays two whole levels with its floor, unoptimised under the tests: slow on a busy machine.
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(10);
 
     [Theory]

@@ -37,8 +37,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         shadows = new ShadowPass();
         metaballs = new MetaballPass();
         scene = new ScenePass(shaders, meshes, textures, batcher, shadows, metaballs);
-        bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"));
-        medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"));
+        bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"), UiPainter.TextOutlineWidth);
+        medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"), UiPainter.TextOutlineWidth);
         ui = new InterfacePass(textures, bold, medium);
         imageSteps = new ImageStepPass(shaders, textures);
     }
@@ -162,6 +162,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         textures.Release(asset);
     }
 
+    /// <summary>Why the last screenshot could not be written, or null.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     private void SaveScreenshot(string path, int scale)
     {
         RenderTarget screen = ScreenTarget();
@@ -173,9 +176,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
             SettingsFile.WriteAtomically(path, PngCodec.Encode(screen.Width * scale, screen.Height * scale, enlarged));
+            ScreenshotProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            ScreenshotProblem = e.Message;
             Log?.Error($"could not save the screenshot '{path}': {e.Message}");
         }
     }

@@ -6,7 +6,7 @@ namespace Flapjack.Game;
 /// <summary>What a running game is made with: the window and tests differ only here.</summary>
 public sealed record GameHostOptions
 {
-    public int Seed { get; init; } = Environment.TickCount;
+    public int Seed { get; init; } = System.Random.Shared.Next();
 
     /// <summary>Where preferences and captures live.</summary>
     public required string DataDirectory { get; init; }
@@ -49,7 +49,7 @@ public sealed class GameHost
         // The effects are made while the scene is built.
         Task<IReadOnlyList<SoundClip>> effects = Task.Run(() => SoundLibrary.Clips);
         Directory.CreateDirectory(options.DataDirectory);
-        var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log);
+        var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log, StoredKeys.Counts);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,

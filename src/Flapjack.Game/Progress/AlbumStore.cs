@@ -27,13 +27,17 @@ public sealed class AlbumStore
     private readonly List<AlbumEntry> entries = new();
     private readonly GameLog log;
     private readonly int cap;
+    private readonly Func<DateTime> clock;
     private int next = 1;
+    private Texture2D? shrunk;
 
-    public AlbumStore(string folder, GameLog log, int cap = MaxPhotos)
+    /// <summary>The album in <paramref name="folder"/>; <paramref name="clock"/> dates what is kept aside (the machine's clock by default).</summary>
+    public AlbumStore(string folder, GameLog log, int cap = MaxPhotos, Func<DateTime>? clock = null)
     {
         Folder = folder;
         this.log = log;
         this.cap = cap;
+        this.clock = clock ?? AppServices.RealClock;
         Load();
     }
 
@@ -99,13 +103,14 @@ public sealed class AlbumStore
 
     private const int MaxFileBytes = 16 * 1024 * 1024;
 
-    /// <summary>The photo scaled down (averaging the pixels it covers) to fit the album's size.</summary>
-    public static Texture2D Shrunk(Texture2D photo)
+    /// <summary>The photo scaled down (averaging the pixels it covers) to fit the album's size, in one image kept from photo to photo.</summary>
+    private Texture2D Shrunk(Texture2D photo)
     {
         float scale = MathF.Min(1f, MathF.Min(MaxPhotoWidth / (float)photo.Width, MaxPhotoHeight / (float)photo.Height));
         if (scale >= 1f) return photo;
         int w = Math.Max(1, (int)MathF.Round(photo.Width * scale)), h = Math.Max(1, (int)MathF.Round(photo.Height * scale));
-        var small = new Texture2D(w, h, mipmaps: false, name: "album photo");
+        if (shrunk is null || shrunk.Width != w || shrunk.Height != h) shrunk = new Texture2D(w, h, mipmaps: false, name: "album photo");
+        Texture2D small = shrunk;
         ReadOnlySpan<byte> src = photo.RawPixels;
         Span<byte> dst = small.RawPixels;
         Span<int> sum = stackalloc int[4];
@@ -184,7 +189,7 @@ public sealed class AlbumStore
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException or ArgumentNullException or InvalidDataException)
         {
             entries.Clear();
-            string aside = $"{index}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+            string aside = SettingsFile.AsideName(index, clock());
             log.Error($"album: its index was unreadable ({e.Message}); kept it as {Path.GetFileName(aside)} and started the album again");
             try { File.Move(index, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

@@ -48,7 +48,12 @@ public sealed class ShopScreen : Behaviour
     {
         CafeShop shop = CafeShop.instance;
         if (shop.Owns(id)) shop.Choose(id);
-        else if (!shop.Buy(id))
+        else if (shop.Buy(id))
+        {
+            World.Audio.Play(Sounds.CoinClink);
+            World.Audio.Play(Sounds.Sparkle);
+        }
+        else
         {
             notice.GameObject.SetActive(true);
             noticeLeft = NoticeSeconds;
@@ -66,7 +71,7 @@ public sealed class ShopScreen : Behaviour
     private void Refresh()
     {
         CafeShop shop = CafeShop.instance;
-        float coins = UIManager.instance.MoneyCount;
+        int coins = UIManager.instance.MoneyCount;
         foreach (ShopCard card in cards)
         {
             ShopItem item = shop.Find(card.itemId)!;

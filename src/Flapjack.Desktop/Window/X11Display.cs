@@ -40,7 +40,7 @@ public sealed class X11Display : IDisposable
     public void Dispose()
     {
         if (connection == IntPtr.Zero) return;
-        XCloseDisplay(connection);
+        _ = XCloseDisplay(connection);
         connection = IntPtr.Zero;
     }
 }

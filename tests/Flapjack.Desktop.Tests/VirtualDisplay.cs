@@ -64,13 +64,13 @@ internal sealed class VirtualDisplay : IDisposable
             message[5] = (long)protocols;
             message[6] = 32;
             message[7] = (long)delete;
-            XSendEvent(display, window.Value, false, 0, message);
-            XFlush(display);
+            _ = XSendEvent(display, window.Value, false, 0, message);
+            _ = XFlush(display);
             return true;
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
@@ -85,7 +85,7 @@ internal sealed class VirtualDisplay : IDisposable
     {
         IntPtr display = XOpenDisplay(Name);
         if (display == IntPtr.Zero) return false;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         return true;
     }
 
@@ -99,14 +99,14 @@ internal sealed class VirtualDisplay : IDisposable
                 ulong window = (ulong)Marshal.ReadInt64(children, i * sizeof(long));
                 if (XFetchName(display, window, out IntPtr name) == 0 || name == IntPtr.Zero) continue;
                 string? found = Marshal.PtrToStringUTF8(name);
-                XFree(name);
+                _ = XFree(name);
                 if (found == title) return window;
             }
             return null;
         }
         finally
         {
-            if (children != IntPtr.Zero) XFree(children);
+            if (children != IntPtr.Zero) _ = XFree(children);
         }
     }
 

@@ -40,7 +40,6 @@ public sealed class X11Display : IDisposable
     public void Dispose()
     {
         if (connection == IntPtr.Zero) return;
-        // Closing can only report a lost connection, and the connection is given up either way.
         _ = XCloseDisplay(connection);
         connection = IntPtr.Zero;
     }

@@ -19,10 +19,10 @@ public static class SceneWiring
         FeedbackWiring.Wire(world, content, managers.Transform);
         CustomerWiring.Wire(world, content);
         InterfaceWiring.Wire(world, content, managers.Transform);
-        ProgressWiring.Wire(world, content, managers.Transform);
+        CounterButtons counterButtons = ProgressWiring.Wire(world, content, managers.Transform);
         content.Eat.Root.AddComponent<EattingPancake>();
         DeveloperWiring.Wire(world, content, managers.Transform, cameras);
-        MenuWiring.Wire(world, content, managers.Transform);
+        MenuWiring.Wire(world, content, managers.Transform, counterButtons);
         return new GameScene { Content = content, Cameras = cameras };
     }
 }

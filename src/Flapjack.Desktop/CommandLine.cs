@@ -12,6 +12,7 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int? AutoplayLevels { get; init; }
     public bool Bench { get; init; }
+    public string? TourFolder { get; init; }
     public bool Help { get; init; }
 }
 
@@ -27,6 +28,7 @@ public static class CommandLine
           --screenshot FILE   with --frames: save the window as a PNG after the last frame
           --autoplay N        a bot plays N levels through the real input path and prints a line per level
           --bench             print frame-time figures and exit
+          --tour DIR          play one level at fixed steps and save the screen at set moments into DIR
           --help              show this text
         """;
 
@@ -58,6 +60,10 @@ public static class CommandLine
                     if (!TryText(args, ref i, out string dir)) return (null, "--data-dir needs a folder");
                     options = options with { DataDirectory = dir };
                     break;
+                case "--tour":
+                    if (!TryText(args, ref i, out string tour)) return (null, "--tour needs a folder");
+                    options = options with { TourFolder = tour };
+                    break;
                 case "--screenshot":
                     if (!TryText(args, ref i, out string file)) return (null, "--screenshot needs a file name");
                     options = options with { ScreenshotPath = file };
@@ -67,6 +73,8 @@ public static class CommandLine
             }
         }
         if (options.ScreenshotPath is not null && options.Headless) return (null, "--screenshot needs a window; leave out --headless");
+        if (options.TourFolder is not null && options.Headless) return (null, "--tour needs a window; leave out --headless");
+        if (options.TourFolder is not null && (options.AutoplayLevels is not null || options.Bench)) return (null, "--tour plays by itself; leave out --autoplay and --bench");
         return (options, null);
     }
 

@@ -21,7 +21,9 @@ public static class Program
             return 0;
         }
 
-        string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
+        // A tour starts from a first run every time, and leaves the player's own data alone.
+        string dataDir = Path.GetFullPath(options.DataDirectory
+            ?? (options.TourFolder is null ? DataFolder.Default() : Directory.CreateTempSubdirectory("flapjack-tour-").FullName));
         if (DataFolder.Prepare(dataDir) is { } problem)
         {
             Console.Error.WriteLine($"Flapjack: {problem}");
@@ -91,20 +93,30 @@ public static class Program
         using (audio)
         using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets")) { Log = log })
         {
+            VisualTour? tour = options.TourFolder is { } tourFolder ? new VisualTour(Path.GetFullPath(tourFolder)) : null;
             var host = GameHost.Create(new GameHostOptions
             {
-                Seed = options.Seed ?? Environment.TickCount,
+                Seed = options.Seed ?? (tour is null ? Environment.TickCount : VisualTour.Seed),
                 DataDirectory = dataDir,
                 PaintedTextureFolder = CacheFolder.PaintedTextures(),
                 Log = log,
-                Renderer = renderer,
-                Input = bot ?? (IInputSource)new RaylibInput(window),
+                // A tour keeps a dozen pictures of thousands of frames: only those are drawn.
+                Renderer = tour is null ? renderer : new LookedAtFramesRenderer(renderer),
+                Input = tour ?? bot ?? (IInputSource)new RaylibInput(window),
                 Audio = audio,
                 ScreenWidth = window.Screen.Width,
                 ScreenHeight = window.Screen.Height,
             });
             bot?.Attach(host.World);
-            host.World.Application.Unattended = bot is not null;
+            host.World.Application.Unattended = bot is not null || tour is not null;
+            if (tour is not null)
+            {
+                tour.Attach(host.World);
+                DesktopRunner.Tour(host, window, tour);
+                if (tour.Failure is null) return 0;
+                Console.Error.WriteLine($"Flapjack: the tour stopped: {tour.Failure}");
+                return 1;
+            }
             if (options.Bench)
             {
                 DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds);

@@ -22,6 +22,9 @@ public class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--screenshot", "x.png", "--headless")]
+    [InlineData("--tour")]
+    [InlineData("--tour", "pictures", "--headless")]
+    [InlineData("--tour", "pictures", "--autoplay", "2")]
     public void Anything_else_is_an_error(params string[] args)
     {
         (LaunchOptions? o, string? error) = CommandLine.Parse(args);

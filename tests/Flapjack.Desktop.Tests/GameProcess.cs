@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Flapjack.Desktop.Tests;
 
 /// <summary>Runs the built game as a child process and collects what it printed.</summary>
-internal static class GameProcess
+public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
@@ -44,15 +44,20 @@ internal static class GameProcess
         return null;
     }
 
+    /// <summary>The folder of Flapjack.sln above this test's build.</summary>
+    public static string SolutionFolder()
+    {
+        DirectoryInfo? root = new(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Flapjack.sln"))) root = root.Parent;
+        return root?.FullName ?? throw new InvalidOperationException($"cannot find the solution folder above {AppContext.BaseDirectory}");
+    }
+
     /// <summary>The game as built beside this test, in the same configuration (Debug or Release).</summary>
     public static string GameAssembly()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = here.Name, configuration = here.Parent!.Name;
-        DirectoryInfo? root = here;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Flapjack.sln"))) root = root.Parent;
-        if (root is null) throw new InvalidOperationException($"cannot find the solution folder above {here.FullName}");
-        string game = Path.Combine(root.FullName, "src", "Flapjack.Desktop", "bin", configuration, framework, "Flapjack.dll");
+        string game = Path.Combine(SolutionFolder(), "src", "Flapjack.Desktop", "bin", configuration, framework, "Flapjack.dll");
         if (!File.Exists(game)) throw new InvalidOperationException($"the game is not built at {game}");
         return game;
     }

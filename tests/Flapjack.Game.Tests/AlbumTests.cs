@@ -179,4 +179,29 @@ public sealed class AlbumTests : IDisposable
     }
 
     private static GameObject CornerButton(string name) => UIManager.instance.MoneyCanvas.Transform.Parent!.Find(name)!.GameObject;
+
+    [Fact]
+    public void The_album_pages_through_nine_photos_at_a_time_newest_first()
+    {
+        var store = new AlbumStore(folder, log);
+        for (int level = 1; level <= 12; level++) store.Add(Photo(9, 16, Color.White), level, level % 12, 1 + level % 3, DateTime.UtcNow);
+        using GameDriver game = GameDriver.Start(dataDir: Path.GetDirectoryName(folder)!);
+        game.StepUntil(() => CornerButton("AlbumButton").ActiveInHierarchy, what: "the album button");
+        game.Click(CornerButton("AlbumButton").Transform);
+        AlbumScreen album = AlbumScreen.instance;
+
+        Assert.Equal(2, album.PageCount);
+        Assert.Equal(["Level 12", "Level 11", "Level 4"], new[] { 0, 1, 8 }.Select(c => album.cells[c].level.Value));
+        Assert.False(album.previous.GameObject.ActiveSelf);
+        Assert.Equal("1 / 2", album.pageText.Value);
+
+        game.Click(album.next.Transform);
+        Assert.Equal(["Level 3", "Level 2", "Level 1"], album.cells.Take(3).Select(c => c.level.Value));
+        Assert.All(album.cells.Skip(3), c => Assert.False(c.button.GameObject.ActiveSelf));
+        Assert.False(album.next.GameObject.ActiveSelf);
+        Assert.Equal("2 / 2", album.pageText.Value);
+
+        game.Click(album.previous.Transform);
+        Assert.Equal("Level 12", album.cells[0].level.Value);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flapjack.Platform;
+using Flapjack.Game.Content;
 
 namespace Flapjack.Game.Tests;
 
@@ -66,6 +67,34 @@ public class BottleTests
         hand.ReleasePointer();
         game.Step();
         Assert.DoesNotContain(game.World.Tweens.Running, t => t.Target == ColorBottlesManager.instance.outlineBottle.Transform && t.IsPlaying);
+    }
+
+    [Fact]
+    public void The_outline_bottles_drips_fall_from_under_its_nozzle_in_view_of_the_cooking_camera()
+    {
+        using GameDriver game = GameDriver.Start();
+        game.Step();
+        Bottle outline = ColorBottlesManager.instance.outlineBottle;
+        Camera cam = CameraCutTo.instance.CookCam;
+        game.Hand!.PressPointer();
+        game.Step();
+        game.Hand.ReleasePointer();
+
+        ObjectPoolManager pools = ObjectPoolManager.Instance;
+        Transform drip = pools.Labels.Where(l => l.Path == SceneContract.DripPath)
+            .SelectMany(l => pools.objectPoolDic[l].spawnPoolList).First().Transform;
+        Vector3 nozzle = outline.pullPos!.Position;
+        Assert.True(drip.Position.Y < nozzle.Y && Vector2.Distance(new(drip.Position.X, drip.Position.Z), new(nozzle.X, nozzle.Z)) < 0.01f,
+            $"a drip at {drip.Position} is not under the nozzle at {nozzle}");
+        // Seen falling for a while before it reaches the worktop and goes back to its pool.
+        for (int f = 0; f < 6; f++)
+        {
+            Assert.True(drip.GameObject.ActiveSelf, $"the drip was gone after {f} frames");
+            Assert.True(drip.Position.Y > CookSet.WorktopHeight);
+            Vector3 seen = cam.WorldToScreenPoint(drip.Position);
+            Assert.True(seen.Z > 0f && seen.X is > 0f and < 540f && seen.Y is > 0f and < 960f, $"the drip at {drip.Position} is out of view");
+            game.Step();
+        }
     }
 
     private static int Drips(GameDriver game)

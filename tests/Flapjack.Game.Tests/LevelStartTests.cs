@@ -72,4 +72,25 @@ public class LevelStartTests
         ui.StartPlayButton.onClick.Invoke();
         Assert.Equal(1f, cut.CookCam.Depth);
     }
+
+    [Fact]
+    public void The_order_panel_fades_in_from_clear_every_time_cooking_starts()
+    {
+        var bot = new AutoPlayer(2) { SettlementPauseFrames = 0 };
+        using GameDriver game = GameDriver.WithBot(bot);
+        game.Step();
+        Image panel = UIManager.instance.TipImageBg;
+        var showings = new List<(float First, float Later)>();
+        int shownFor = 0;
+        while (!bot.Finished)
+        {
+            game.Step();
+            shownFor = panel.GameObject.ActiveInHierarchy ? shownFor + 1 : 0;
+            if (shownFor == 1) showings.Add((panel.Color.A, float.NaN));
+            // The fade takes 0.2 s.
+            if (shownFor == 15) showings[^1] = showings[^1] with { Later = panel.Color.A };
+        }
+        Assert.Null(bot.Failure);
+        Assert.Equal([(0f, 1f), (0f, 1f)], showings);
+    }
 }

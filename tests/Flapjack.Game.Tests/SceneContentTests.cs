@@ -103,9 +103,17 @@ public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
             Assert.Same(b.Collider, b.Object.GetComponent<BoxCollider>());
             Assert.Same(b.Object.Transform, b.PullPos.Parent);
             Assert.Equal("PullPos", b.PullPos.Name);
-            Assert.True(b.PullPos.Position.Y > b.Object.Transform.Position.Y + 0.35f);
             Assert.NotNull(b.Squeeze.GameObject.GetComponent<MeshFilter>());
         }
+        // The bottles the player carries stand nozzle up; the outline bottle hangs nozzle down in its stand.
+        foreach (BottleHandles b in c.Bottles.Batter)
+        {
+            Assert.True(b.PullPos.Position.Y > b.Object.Transform.Position.Y + 0.35f);
+            Assert.True(b.Collider.Enabled);
+        }
+        BottleHandles outline = c.Bottles.Outline;
+        Assert.InRange(outline.PullPos.Position.Y, CookSet.WorktopHeight + 0.2f, outline.Object.Transform.Position.Y - 0.05f);
+        Assert.False(outline.Collider.Enabled);
         Assert.Equal(c.Bottles.Get("white").HomePosition, c.Bottles.Get("milkyWhite").HomePosition);
         Assert.Equal(c.Bottles.Get("black").HomePosition, c.Bottles.Get("orange").HomePosition);
         Assert.NotEqual(c.Bottles.Get("white").HomePosition, c.Bottles.Get("black").HomePosition);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flapjack.Platform;
 
 namespace Flapjack.Game.Tests;
@@ -107,5 +108,23 @@ public sealed class ShopTests : IDisposable
             Assert.Null(bot.Failure);
             Assert.True(CafeShopButton().ActiveInHierarchy);
         }
+    }
+
+    [Fact]
+    public void Every_decoration_stands_where_the_counter_view_sees_it()
+    {
+        using GameDriver game = GameDriver.Start();
+        game.Step();
+        Camera cam = game.Host.Scene.MainCamera;
+        Transform cafe = game.Host.Scene.Content.Cafe.Root.Transform;
+        foreach ((string id, List<GameObject> looks) in CafeShop.instance.looks)
+            foreach (GameObject look in looks.Where(l => l.Transform.IsChildOf(cafe)))
+            {
+                List<Vector3> centres = look.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+                    .Select(r => r.Transform.TransformPoint(r.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Center)).ToList();
+                Assert.NotEmpty(centres);
+                Vector3 s = cam.WorldToScreenPoint(centres.Aggregate(Vector3.Zero, (a, b) => a + b) / centres.Count);
+                Assert.True(s.Z > 0f && s.X > 0f && s.X < cam.PixelWidth && s.Y > 0f && s.Y < cam.PixelHeight, $"{id} is out of the counter view");
+            }
     }
 }

@@ -24,20 +24,21 @@ internal sealed unsafe class MetaballPass : IDisposable
     private const int GlLinear = 0x2601, GlClampToEdge = 0x812F;
 
     private readonly Rl.Texture2D splat;
-    private readonly Dictionary<MetaballFluid, FluidState> fluids = new();
-    private readonly List<MetaballFluid> forgotten = new();
+    private readonly List<MetaballFluid> streams = new();
     private uint framebuffer, fieldTexture;
     private int fieldWidth, fieldHeight;
     private Vector2 coveredMin, coveredMax;
 
     public MetaballPass() => splat = MakeSplat();
 
-    /// <summary>Sums the drops seen by the camera, and the streams they pour, into the field; false when there is nothing.</summary>
-    public bool Accumulate(in CameraView view, List<SpriteRenderer> drops)
+    /// <summary>
+    /// Sums the drops seen by the camera, and the streams still pouring at game time
+    /// <paramref name="now"/>, into the field; false when there is nothing.
+    /// </summary>
+    public bool Accumulate(in CameraView view, List<SpriteRenderer> drops, IReadOnlyList<MetaballFluid> fluids, float now)
     {
-        float now = (float)Rl.Raylib.GetTime();
-        NoteStreams(drops, now);
-        if (drops.Count == 0 && fluids.Count == 0) return false;
+        PouringStreams(fluids, now);
+        if (drops.Count == 0 && streams.Count == 0) return false;
         EnsureField(Math.Max(1, view.Width / 2), Math.Max(1, view.Height / 2));
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableFramebuffer(framebuffer);
@@ -72,38 +73,35 @@ internal sealed unsafe class MetaballPass : IDisposable
             // A drop that belongs to a stream is drawn by the stream, where its fall is shown.
             if (drop.Transform.Parent?.GameObject.GetComponent<MetaballFluid>() is null) Splat(view, drop.Transform.Position, reach, color);
         }
-        foreach ((MetaballFluid fluid, FluidState state) in fluids) DrawStream(view, fluid, state, drops, now);
+        foreach (MetaballFluid fluid in streams) DrawStream(view, fluid, drops, now);
         Immediate.Flush();
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Rl.Rlgl.DisableFramebuffer();
         return true;
     }
 
-    /// <summary>Remembers, per fluid, when a drop was last seen and in what colour; forgets fluids whose stream has run out.</summary>
-    private void NoteStreams(List<SpriteRenderer> drops, float now)
+    /// <summary>The fluids whose stream has not yet run out: a drop was seen within their linger and detach times.</summary>
+    private void PouringStreams(IReadOnlyList<MetaballFluid> fluids, float now)
     {
-        foreach (SpriteRenderer drop in drops)
+        streams.Clear();
+        for (int i = 0; i < fluids.Count; i++)
         {
-            if (drop.Transform.Parent?.GameObject.GetComponent<MetaballFluid>() is not { } fluid) continue;
-            fluids[fluid] = new FluidState(now, drop.Color);
+            MetaballFluid fluid = fluids[i];
+            if (fluid.IsActiveAndEnabled && now - fluid.LastDropTime <= Linger(fluid) + fluid.DetachSeconds) streams.Add(fluid);
         }
-        forgotten.Clear();
-        foreach ((MetaballFluid fluid, FluidState state) in fluids)
-            if (fluid.IsDestroyed || !fluid.IsActiveAndEnabled || now - state.LastDrop > Linger(fluid) + fluid.DetachSeconds)
-                forgotten.Add(fluid);
-        foreach (MetaballFluid fluid in forgotten) fluids.Remove(fluid);
     }
 
     /// <summary>
     /// A pouring stream: overlapping splats from the nozzle down to the surface, a bulge for every
     /// drop on its way, and a small puddle where it lands.
     /// </summary>
-    private void DrawStream(in CameraView view, MetaballFluid fluid, FluidState state, List<SpriteRenderer> drops, float now)
+    private void DrawStream(in CameraView view, MetaballFluid fluid, List<SpriteRenderer> drops, float now)
     {
         Vector3 nozzle = fluid.Transform.Position;
-        if (StreamShape.Extent(nozzle.Y, fluid.SurfaceHeight, now - state.LastDrop, Linger(fluid), fluid.DetachSeconds) is not var (top, bottom))
+        if (StreamShape.Extent(nozzle.Y, fluid.SurfaceHeight, now - fluid.LastDropTime, Linger(fluid), fluid.DetachSeconds) is not var (top, bottom))
             return;
-        var color = new Rl.Color(Colors.ToByte(state.Color.R), Colors.ToByte(state.Color.G), Colors.ToByte(state.Color.B), (byte)255);
+        Platform.Color poured = fluid.LastDropColor;
+        var color = new Rl.Color(Colors.ToByte(poured.R), Colors.ToByte(poured.G), Colors.ToByte(poured.B), (byte)255);
         float radius = fluid.StreamRadius;
         float span = nozzle.Y - fluid.SurfaceHeight;
         int steps = Math.Max(2, (int)((top - bottom) / (radius * 0.7f)));
@@ -140,8 +138,6 @@ internal sealed unsafe class MetaballPass : IDisposable
         Cover(view, c + r + u);
         Cover(view, c - r + u);
     }
-
-    private readonly record struct FluidState(float LastDrop, Platform.Color Color);
 
     /// <summary>Grows the part of the view (0..1 from the bottom-left) that the splats touch.</summary>
     private void Cover(in CameraView view, Vector3 corner)

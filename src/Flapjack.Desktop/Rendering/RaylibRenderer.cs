@@ -21,6 +21,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ScenePass scene;
     private readonly FontAtlas bold, medium;
     private readonly InterfacePass ui;
+    private readonly ImageStepPass imageSteps;
+    private RenderTexture? picture;
     private readonly List<(string Path, int Scale)> screenshots = new();
     private byte[] readBack = [];
     private int frame;
@@ -37,6 +39,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"));
         medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"));
         ui = new InterfacePass(textures, bold, medium);
+        imageSteps = new ImageStepPass(shaders, textures);
     }
 
     /// <summary>Where screenshots that fail to save are reported.</summary>
@@ -67,6 +70,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Camera camera = cameras[i];
             if (camera.TargetTexture is null && i < firstVisible) continue;
+            if (camera.TargetTexture is null && world.ImageEffects.Has(camera))
+            {
+                DrawThroughEffects(world, camera, screen, light);
+                continue;
+            }
             RenderTarget target = camera.TargetTexture is { } rt
                 ? new RenderTarget(textures.Target(rt).Id, 0, 0, rt.Width, rt.Height, false)
                 : screen;
@@ -76,6 +84,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Begin();
         Rl.Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>A screen camera with image effects draws into a picture of the screen's size, which its effects then carry onto the screen.</summary>
+    private void DrawThroughEffects(World world, Camera camera, RenderTarget screen, in SceneLight light)
+    {
+        if (picture is null || picture.Width != screen.Width || picture.Height != screen.Height)
+        {
+            if (picture is not null) textures.Release(picture);
+            picture = new RenderTexture(screen.Width, screen.Height, 24, "camera picture");
+        }
+        var into = new RenderTarget(textures.Target(picture).Id, 0, 0, picture.Width, picture.Height, false);
+        scene.Prepare(world, camera, into, light);
+        scene.Draw(world, camera, into, light);
+        world.ImageEffects.Run(camera, picture, null);
+        Begin();
+        imageSteps.Carry(world.ImageEffects.Steps, screen);
     }
 
     /// <summary>

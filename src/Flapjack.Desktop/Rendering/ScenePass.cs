@@ -13,6 +13,9 @@ namespace Flapjack.Desktop.Rendering;
 /// </summary>
 internal sealed class ScenePass
 {
+    /// <summary>A liquid's box extent (top and bottom world heights) and the share of it that is full.</summary>
+    public const string LiquidExtentProperty = "_Volum1", LiquidFillProperty = "_Fill";
+
     /// <summary>How far outlines float above the surface they ring, in world units.</summary>
     public const float OutlineLift = 0.003f;
 
@@ -73,7 +76,7 @@ internal sealed class ScenePass
         MarkShadowed(view, shadowDistance);
         if (AnyShadowed()) shadows.Draw(meshes, shaders);
         else shadows.Skip();
-        liquid = metaballs.Accumulate(view, drops);
+        liquid = metaballs.Accumulate(view, drops, world.Rendering.Fluids, world.Time.Now);
     }
 
     /// <summary>Draws the prepared view into its target.</summary>
@@ -341,8 +344,15 @@ internal sealed class ScenePass
             program.Set(program.CutoutCenter, new Vector3(c.X, c.Y, c.Z));
             program.Set(program.CutoutRadius, material.GetFloat(DissolveCutout.RadiusProperty));
         }
-        if (material.Shader == ShaderKind.Liquid) program.Set(program.LiquidLevel, material.GetFloat("_Volum1"));
-        Rl.Rlgl.EnableBackfaceCulling();
+        if (material.Shader == ShaderKind.Liquid)
+        {
+            Vector4 extent = material.GetVector(LiquidExtentProperty);
+            program.Set(program.LiquidExtent, new Vector2(extent.X, extent.Y));
+            program.Set(program.LiquidFill, material.GetFloat(LiquidFillProperty));
+        }
+        // A liquid cut at its level shows its inside through the cut: both sides are drawn.
+        if (material.Shader == ShaderKind.Liquid) Rl.Rlgl.DisableBackfaceCulling();
+        else Rl.Rlgl.EnableBackfaceCulling();
         bool mirrored = world.GetDeterminant() < 0f;
         Rl.Rlgl.SetCullFace(mirrored ? 1 : 0);
         Rl.Raylib.DrawMesh(gpu.Handle, program.Material, Matrix4x4.Transpose(world));

@@ -24,9 +24,12 @@ internal sealed unsafe class SurfaceProgram
         Gloss = Location("gloss");
         CutoutCenter = Location("cutoutCenter");
         CutoutRadius = Location("cutoutRadius");
-        LiquidLevel = Location("liquidLevel");
+        LiquidExtent = Location("liquidExtent");
+        LiquidFill = Location("liquidFill");
         TexelSize = Location("texelSize");
         Threshold = Location("threshold");
+        Taps = [Location("tap0"), Location("tap1"), Location("tap2"), Location("tap3")];
+        TapCount = Location("tapCount");
     }
 
     public Rl.Shader Shader { get; }
@@ -43,9 +46,12 @@ internal sealed unsafe class SurfaceProgram
     public int Gloss { get; }
     public int CutoutCenter { get; }
     public int CutoutRadius { get; }
-    public int LiquidLevel { get; }
+    public int LiquidExtent { get; }
+    public int LiquidFill { get; }
     public int TexelSize { get; }
     public int Threshold { get; }
+    public int[] Taps { get; }
+    public int TapCount { get; }
 
     /// <summary>The tint and main texture of the next mesh drawn with this program.</summary>
     public void SetSurface(Platform.Color tint, uint textureId, uint shadowTextureId)
@@ -58,6 +64,11 @@ internal sealed unsafe class SurfaceProgram
     public void Set(int location, float value)
     {
         if (location >= 0) Rl.Raylib.SetShaderValue(Shader, location, &value, Rl.ShaderUniformDataType.Float);
+    }
+
+    public void Set(int location, int value)
+    {
+        if (location >= 0) Rl.Raylib.SetShaderValue(Shader, location, &value, Rl.ShaderUniformDataType.Int);
     }
 
     public void Set(int location, Vector2 value)
@@ -107,6 +118,7 @@ internal sealed class ShaderSet : IDisposable
         Depth = Compile(FlatShaderSource.UnlitVertex, FlatShaderSource.DepthFragment, "shadow depth");
         DepthInstanced = Instanced(Compile(FlatShaderSource.InstancedDepthVertex, FlatShaderSource.DepthFragment, "instanced shadow depth"));
         Metaball = Compile(null, FlatShaderSource.MetaballFragment, "liquid threshold");
+        MultiTap = Compile(null, FlatShaderSource.MultiTapFragment, "multi-tap copy");
         Lighted = [Lit, LitShadowed, LitInstanced, Cutout, CutoutShadowed, Liquid, LiquidShadowed];
     }
 
@@ -122,6 +134,7 @@ internal sealed class ShaderSet : IDisposable
     public SurfaceProgram Unlit { get; }
     public SurfaceProgram Depth { get; }
     public SurfaceProgram Metaball { get; }
+    public SurfaceProgram MultiTap { get; }
 
     /// <summary>The programs that take the light, the eye and the shadow map each frame.</summary>
     public IReadOnlyList<SurfaceProgram> Lighted { get; }
@@ -152,6 +165,6 @@ internal sealed class ShaderSet : IDisposable
     public void Dispose()
     {
         foreach (SurfaceProgram p in Lighted) p.Unload();
-        foreach (SurfaceProgram p in new[] { Unlit, Depth, DepthInstanced, Metaball }) p.Unload();
+        foreach (SurfaceProgram p in new[] { Unlit, Depth, DepthInstanced, Metaball, MultiTap }) p.Unload();
     }
 }

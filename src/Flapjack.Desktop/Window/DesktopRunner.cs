@@ -36,8 +36,8 @@ public static class DesktopRunner
 
     /// <summary>
     /// One frame: follow the window's size, step the game (which draws and presents) by the time
-    /// the last frame took, or by <paramref name="fixedStep"/> seconds (the bench plays the same
-    /// frames however busy the machine is).
+    /// the last frame took, or by <paramref name="fixedStep"/> seconds (the bench and the tour play
+    /// the same frames however busy the machine is).
     /// </summary>
     public static void Frame(GameHost host, DesktopWindow window, bool uncapped, float? fixedStep = null)
     {
@@ -46,4 +46,14 @@ public static class DesktopRunner
         window.ApplyFrameRate(uncapped ? 0 : host.World.Application.TargetFrameRate);
         host.Step(fixedStep ?? window.FrameTime);
     }
+
+    /// <summary>The visual tour: fixed steps as fast as the machine draws, until every moment is saved.</summary>
+    public static void Tour(GameHost host, DesktopWindow window, VisualTour tour)
+    {
+        while (!tour.Finished && !window.CloseRequested) Frame(host, window, uncapped: true, fixedStep: TourStep);
+        // The last moment's picture is written when the frame after it ends.
+        Frame(host, window, uncapped: true, fixedStep: TourStep);
+    }
+
+    public const float TourStep = 1f / 60f;
 }

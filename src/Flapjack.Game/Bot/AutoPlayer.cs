@@ -34,6 +34,9 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Frames the bot lets the customer wait at the counter before it presses start.</summary>
     public int CounterPauseFrames { get; init; }
 
+    /// <summary>Frames the bot lets each hint show before it does what the hint asks: the first grab, the first squeeze, the first candy box.</summary>
+    public int HintPauseFrames { get; init; }
+
     /// <summary>Frames the bot looks at the settlement before it collects.</summary>
     public int SettlementPauseFrames { get; init; } = 90;
 
@@ -78,6 +81,7 @@ public sealed class AutoPlayer : IInputSource
         foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.Pouring, "cooking to start"))
             yield return step;
 
+        for (int f = 0; f < HintPauseFrames; f++) yield return null;
         Pattern pattern = PatternsManager.instance.currentPattern!;
         foreach (NeedFillPart part in pattern.needFillParts)
         {
@@ -98,6 +102,7 @@ public sealed class AutoPlayer : IInputSource
 
         foreach (object? step in Click(GameTip.instance.ContinueButton.Transform)) yield return step;
         foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.Sprinkling, "the candy boxes")) yield return step;
+        for (int f = 0; f < HintPauseFrames; f++) yield return null;
         foreach (object? step in Sprinkle()) yield return step;
         foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.ReadyToBake && GameTip.instance.HeartingButton.GameObject.ActiveInHierarchy, "the heat button")) yield return step;
         foreach (object? step in Click(GameTip.instance.HeartingButton.Transform)) yield return step;
@@ -172,6 +177,8 @@ public sealed class AutoPlayer : IInputSource
             yield break;
         }
 
+        if (GameTip.instance.pressFinger.GameObject.ActiveInHierarchy)
+            for (int f = 0; f < HintPauseFrames; f++) yield return null;
         hand.PressPointer();
         foreach (object? step in WaitFor(() => !Dragger.Instance.startPull, "the part to fill")) yield return step;
         hand.ReleasePointer();

@@ -67,7 +67,9 @@ public sealed class Water2DEmitter : Behaviour
         _waterList.Add(drop);
         if (look is not null) look.Pouring = true;
         Bottle? bottle = ColorBottlesManager.instance.currentBottle;
-        if (bottle is not null) drop.GameObject.GetComponent<SpriteRenderer>()!.Color = bottle.color;
+        if (bottle is null) return;
+        drop.GameObject.GetComponent<SpriteRenderer>()!.Color = bottle.color;
+        bottle.batterLeft?.Drain();
     }
 
     /// <summary>One pouring step: a spawn tick when one is due, then a growth-and-counting pass.</summary>

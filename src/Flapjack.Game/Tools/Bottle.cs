@@ -27,12 +27,16 @@ public sealed class Bottle : Behaviour
     public Water2DEmitter emitter = null!;
     public List<StretchModifier> stretch = new();
 
+    /// <summary>The batter seen inside the bottle; every drop poured lowers it.</summary>
+    public BatterLeft? batterLeft;
+
     protected override void Awake()
     {
         originalPos = Transform.Position;
         originalRotation = Transform.Rotation;
         pullPos ??= Transform.Find(NozzleName);
         stretch = GameObject.GetComponentsInChildren<StretchModifier>(includeInactive: true);
+        batterLeft ??= GameObject.GetComponentInChildren<BatterLeft>(includeInactive: true);
     }
 
     protected override void Update()

@@ -35,6 +35,7 @@ public sealed class ColorBottlesManager : Behaviour
             b.Transform.LocalScale = Vector3.One;
             b.Transform.Position = b.originalPos;
             b.Transform.Rotation = b.originalRotation;
+            b.batterLeft?.Refill();
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class World
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
         Rendering = new RenderRegistry();
+        ImageEffects = new ImageEffectPass();
         Gui = new ImmediateGui(this);
         Ui = new UiEvents(this);
         Instances = new InstanceRegistry();
@@ -56,6 +57,9 @@ public sealed class World
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
     public RenderRegistry Rendering { get; }
+
+    /// <summary>The tools of cameras' image effects, and the steps they asked for.</summary>
+    public ImageEffectPass ImageEffects { get; }
     public ImmediateGui Gui { get; }
     public UiEvents Ui { get; }
     public InstanceRegistry Instances { get; }

@@ -33,6 +33,32 @@ public sealed class MetaballFluid : Behaviour
     /// <summary>When the pouring stops, the stream's top falls to the surface over this long.</summary>
     [field: SerializeField] public float DetachSeconds { get; set; } = 0.18f;
 
+    /// <summary>Game time at which a drop was last seen below this object (minus infinity before the first).</summary>
+    public float LastDropTime { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>The colour of that drop: the stream pours in it.</summary>
+    public Color LastDropColor { get; private set; } = Color.White;
+
+    protected internal override void OnEnable() => World.Rendering.Add(this);
+
+    protected internal override void OnDisable() => World.Rendering.Remove(this);
+
+    /// <summary>
+    /// Drops live only a few frames, so the stream remembers the last one in game time: a picture
+    /// drawn at any frame shows the stream the player would see then.
+    /// </summary>
+    protected internal override void LateUpdate()
+    {
+        Transform t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform drop = t.GetChild(i);
+            if (!drop.GameObject.ActiveInHierarchy || drop.GameObject.GetComponent<SpriteRenderer>() is not { } sprite) continue;
+            LastDropTime = Time.Now;
+            LastDropColor = sprite.Color;
+        }
+    }
+
     /// <summary>
     /// Where a drop at <paramref name="drop"/> is drawn: its fall from this object's height to the
     /// counting height is stretched over the whole fall to the surface.

@@ -5,8 +5,11 @@ namespace Flapjack.Platform;
 /// <summary>Ray casts against the active colliders of one world, filtered by object layer.</summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Objects on this layer are passed by ray casts that name no layers.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
     /// <summary>Every layer except 2, the layer that ray casts ignore.</summary>
-    public const int DefaultRaycastLayers = ~(1 << 2);
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
     private readonly List<Collider> colliders = new();
 

@@ -15,6 +15,8 @@ public enum ShaderKind
     Metaball,
     /// <summary>Liquid inside a bottle, filled below a world height ("_Volum1").</summary>
     Liquid,
+    /// <summary>An image effect's copy that averages the source at a few tap offsets (a blur).</summary>
+    MultiTapBlur,
 }
 
 /// <summary>

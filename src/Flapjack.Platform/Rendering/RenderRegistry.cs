@@ -8,12 +8,14 @@ public sealed class RenderRegistry
     private readonly List<Light> lights = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Outline> outlines = new();
+    private readonly List<MetaballFluid> fluids = new();
     private readonly List<Camera> sortedCameras = new();
 
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<Canvas> Canvases => canvases;
     public IReadOnlyList<Outline> Outlines => outlines;
+    public IReadOnlyList<MetaballFluid> Fluids => fluids;
 
     /// <summary>The tag that makes a camera the scene's main one.</summary>
     public const string MainCameraTag = "MainCamera";
@@ -66,5 +68,7 @@ public sealed class RenderRegistry
     internal void Remove(Canvas c) => canvases.Remove(c);
     internal void Add(Outline o) => outlines.Add(o);
     internal void Remove(Outline o) => outlines.Remove(o);
+    internal void Add(MetaballFluid f) => fluids.Add(f);
+    internal void Remove(MetaballFluid f) => fluids.Remove(f);
 
 }

@@ -50,6 +50,17 @@ public sealed class RoutineRunner
 
     public int Count => running.Count;
 
+    /// <summary>Whether a routine waits for the end of this frame (a capture reads what the frame drew).</summary>
+    public bool AnyWaitsForEndOfFrame
+    {
+        get
+        {
+            foreach (Routine r in running)
+                if (r.AtEndOfFrame && !r.IsFinished) return true;
+            return false;
+        }
+    }
+
     /// <summary>Starts a routine; its owner may still be waking (in its Awake), but must be shown and enabled.</summary>
     public Routine Start(Behaviour owner, IEnumerator body)
     {

@@ -54,6 +54,27 @@ internal static class FlatShaderSource
     /// colour is the splats' weighted average (so two batters stay distinct), and the field's slope
     /// gives a normal for a highlight and a darker rim.
     /// </summary>
+    /// <summary>An image effect's multi-tap copy: the average of the source at up to four offsets (in source texels).</summary>
+    public const string MultiTapFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        uniform vec2 tap0;
+        uniform vec2 tap1;
+        uniform vec2 tap2;
+        uniform vec2 tap3;
+        uniform int tapCount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 taps[4] = vec2[4](tap0, tap1, tap2, tap3);
+            vec4 sum = vec4(0.0);
+            for (int i = 0; i < tapCount; i++) sum += texture(texture0, fragTexCoord + taps[i] * texelSize);
+            finalColor = vec4(sum.rgb / float(max(tapCount, 1)), 1.0);
+        }
+        """;
+
     public const string MetaballFragment = """
         #version 330
         in vec2 fragTexCoord;

@@ -67,7 +67,8 @@ internal static class SurfaceShaderSource
         uniform float cutoutRadius;
         #endif
         #ifdef LIQUID
-        uniform float liquidLevel;
+        uniform vec2 liquidExtent; // world heights of the top and bottom of the liquid's box
+        uniform float liquidFill;  // share of that height the liquid stands to
         #endif
         out vec4 finalColor;
 
@@ -132,7 +133,10 @@ internal static class SurfaceShaderSource
             if (cutoutRadius <= 0.0 || edge <= 0.002) discard;
         #endif
         #ifdef LIQUID
-            if (fragPosition.y > liquidLevel) discard;
+            // Level in the world however the bottle is held; seen from above through the cut, the
+            // inside of the far wall stands in for the liquid's flat top.
+            float level = mix(liquidExtent.y, liquidExtent.x, liquidFill);
+            if (fragPosition.y > level) discard;
         #endif
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 base = texel * colDiffuse;
@@ -142,6 +146,16 @@ internal static class SurfaceShaderSource
             base.rgb *= mix(1.0, 0.88, rim);
         #endif
             vec3 n = normalize(fragNormal);
+        #ifdef LIQUID
+            if (!gl_FrontFacing)
+            {
+                n = vec3(0.0, 1.0, 0.0);
+                base.rgb = mix(base.rgb, vec3(1.0), 0.1);
+            }
+            // A bright meniscus line where the batter meets the wall.
+            float meniscus = 1.0 - smoothstep(0.0, 0.007, level - fragPosition.y);
+            base.rgb = mix(base.rgb, mix(base.rgb, vec3(1.0), 0.45), meniscus * (gl_FrontFacing ? 1.0 : 0.0));
+        #endif
             vec3 toLight = -lightDirection;
             vec3 toEye = normalize(viewPosition - fragPosition);
             float wrap = 0.45;

@@ -15,8 +15,9 @@ public static class LevelWiring
         shell.StartPlayButton = ui.Start.Button;
         shell.TipImage = ui.TipImage;
         shell.TipImageBg = ui.TipImageBg;
-        // The order panel fades in from clear each time cooking starts.
+        // The order panel fades in from clear each time cooking starts: it starts clear and turns clear again when hidden.
         ui.TipImageBg.Color = ui.TipImageBg.Color.WithAlpha(0f);
+        ui.TipImageBg.GameObject.AddComponent<ClearWhenHidden>();
         shell.CookProgressBarCanvas = ui.Progress.Root.GameObject;
 
         world.CreateObject("LevelManager", managers).AddComponent<LevelManager>();

@@ -19,6 +19,7 @@ public static class SceneWiring
         FeedbackWiring.Wire(world, content, managers.Transform);
         CustomerWiring.Wire(world, content);
         InterfaceWiring.Wire(world, content, managers.Transform);
+        PropWiring.Wire(world, content, cameras);
         CounterButtons counterButtons = ProgressWiring.Wire(world, content, managers.Transform);
         content.Eat.Root.AddComponent<EattingPancake>();
         DeveloperWiring.Wire(world, content, managers.Transform, cameras);

@@ -135,21 +135,24 @@ public static partial class PatternLibrary
 
     private static PatternDesign Penguin()
     {
-        List<Vector2> flipper = Shape2D.Ellipse(new Vector2(-0.178f, -0.075f), 0.04f, 0.085f, -32f, 28);
-        List<Vector2> face = Shape2D.Ellipse(new Vector2(-0.066f, -0.035f), 0.07f, 0.115f, -14f, 32);
+        List<Vector2> flipper = Shape2D.Ellipse(new Vector2(-0.182f, -0.07f), 0.042f, 0.09f, -30f, 28);
+        List<Vector2> foot = Shape2D.Ellipse(new Vector2(-0.07f, -0.214f), 0.052f, 0.032f, 8f, 24);
         return new PatternDesign(9, "Penguin",
         [
             new PatternPart("flipper left", BatterColors.Black, flipper, 0, 20f) { Partner = 1 },
             new PatternPart("flipper right", BatterColors.Black, Shape2D.MirrorX(flipper), 0, 20f) { Partner = 0 },
-            new PatternPart("head", BatterColors.Black, Shape2D.Ellipse(new Vector2(0f, 0f), 0.19f, 0.205f, 0f, 40), 1, 80f),
-            new PatternPart("face left", BatterColors.White, face, 2, 20f) { Partner = 4 },
-            new PatternPart("face right", BatterColors.White, Shape2D.MirrorX(face), 2, 20f) { Partner = 3 },
+            new PatternPart("foot left", BatterColors.Black, foot, 0, 10f) { Partner = 3 },
+            new PatternPart("foot right", BatterColors.Black, Shape2D.MirrorX(foot), 0, 10f) { Partner = 2 },
+            new PatternPart("head", BatterColors.Black, Shape2D.Ellipse(new Vector2(0f, 0.005f), 0.185f, 0.195f, 0f, 40), 1, 80f),
+            new PatternPart("face", BatterColors.White, Shape2D.Heart(new Vector2(0f, -0.01f), 0.29f, 48), 2, 40f),
         ],
         [
-            new PatternStroke([new(-0.06f, 0.0f)], 0.032f),
-            new PatternStroke([new(0.06f, 0.0f)], 0.032f),
-            new PatternStroke([new(-0.03f, -0.055f), new(0f, -0.095f), new(0.03f, -0.055f), new(-0.03f, -0.055f)], StrokeWidth * 1.4f),
-            new PatternStroke([new(-0.012f, -0.065f), new(0.012f, -0.065f)], StrokeWidth * 1.4f),
+            new PatternStroke([new(-0.06f, 0.02f)], 0.036f),
+            new PatternStroke([new(0.06f, 0.02f)], 0.036f),
+            new PatternStroke([new(-0.03f, -0.035f), new(0f, -0.075f), new(0.03f, -0.035f), new(-0.03f, -0.035f)], StrokeWidth * 1.4f),
+            new PatternStroke([new(-0.012f, -0.045f), new(0.012f, -0.045f)], StrokeWidth * 1.4f),
+            new PatternStroke(ArcPath(new Vector2(-0.09f, -0.05f), 0.018f, 200f, 340f), StrokeWidth * 0.9f),
+            new PatternStroke(ArcPath(new Vector2(0.09f, -0.05f), 0.018f, 200f, 340f), StrokeWidth * 0.9f),
         ]) { HoldLean = 12f };
     }
 

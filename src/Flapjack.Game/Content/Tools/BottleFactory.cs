@@ -33,6 +33,12 @@ public static class BottleFactory
     public const float BodyHeight = 0.3f;
     public const float NozzleTip = 0.4f;
 
+    /// <summary>How far above its nozzle tip the outline bottle hangs from its stand: its drips start just under the tip.</summary>
+    public const float HangAboveTip = 0.08f;
+
+    /// <summary>Height of the outline bottle's stand: the nozzle hangs high enough over the worktop for its drips to be seen falling.</summary>
+    public const float StandHeight = 0.34f;
+
     /// <summary>Home spots right of the pan on the counter; three bottles share each, and a design pours one batter of each spot.</summary>
     public static readonly Vector3 FrontSpot = new(8.3f, 1.0f, -31.25f);
     public static readonly Vector3 BackSpot = new(8.3f, 1.0f, -30.9f);
@@ -57,12 +63,14 @@ public static class BottleFactory
         var batter = new List<BottleHandles>();
         foreach ((string name, Vector3 home, Color cap) in Batters)
             batter.Add(BuildBottle(world, root.Transform, name, home, cap, body, collar, nozzle, materials));
-        BottleHandles outline = BuildBottle(world, root.Transform, BatterColors.Outline, OutlineSpot, Palette.Cream, body, collar, nozzle, materials);
+        BottleHandles outline = BuildBottle(world, root.Transform, BatterColors.Outline, OutlineSpot + new Vector3(0f, StandHeight, 0f), Palette.Cream,
+            body, collar, nozzle, materials, upsideDown: true);
+        BottleStand.Build(world, root.Transform, OutlineSpot, StandHeight, materials);
         return new BottleSetHandles(root, batter, outline);
     }
 
     private static BottleHandles BuildBottle(World world, Transform parent, string colorName, Vector3 home, Color capColor,
-        Mesh body, MeshBuilder collar, MeshBuilder nozzle, MaterialLibrary materials)
+        Mesh body, MeshBuilder collar, MeshBuilder nozzle, MaterialLibrary materials, bool upsideDown = false)
     {
         Color color = BatterColors.Of(colorName);
         GameObject obj = world.CreateObject($"bottle {colorName}", parent);
@@ -72,18 +80,35 @@ public static class BottleFactory
         collider.Center = new Vector3(0f, NozzleTip / 2f, 0f);
         collider.Size = new Vector3(BodyRadius * 2.2f, NozzleTip + 0.02f, BodyRadius * 2.2f);
 
-        GameObject bodyObject = SceneObjects.MeshObject(world, "body", obj.Transform, body, materials.Lit($"bottle {colorName}", color));
+        // Upside down in its stand, the bottle hangs from a point just above its nozzle.
+        Transform shape = obj.Transform;
+        if (upsideDown)
+        {
+            shape = SceneObjects.Empty(world, "upside down", obj.Transform, new Vector3(0f, NozzleTip - HangAboveTip, 0f)).Transform;
+            shape.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+            // Held by its stand: nothing to grab.
+            collider.Enabled = false;
+        }
+
+        GameObject bodyObject = SceneObjects.MeshObject(world, "body", shape, body, Plastic(materials, colorName, color));
         StretchModifier squeeze = bodyObject.AddComponent<StretchModifier>();
         bodyObject.GetComponent<MeshRenderer>()!.CastShadows = true;
+        BottleLiquid.Build(world, shape, colorName, color);
 
         Material cap = materials.Lit($"bottle cap {colorName}", capColor);
-        SceneObjects.MeshObject(world, "collar", obj.Transform, collar, cap, new Vector3(0f, BodyHeight - 0.004f, 0f));
-        SceneObjects.MeshObject(world, "nozzle", obj.Transform, nozzle, cap, new Vector3(0f, BodyHeight + 0.034f, 0f));
+        SceneObjects.MeshObject(world, "collar", shape, collar, cap, new Vector3(0f, BodyHeight - 0.004f, 0f));
+        SceneObjects.MeshObject(world, "nozzle", shape, nozzle, cap, new Vector3(0f, BodyHeight + 0.034f, 0f));
 
-        GameObject pull = SceneObjects.Empty(world, "PullPos", obj.Transform, new Vector3(0f, NozzleTip, 0f));
+        Vector3 tip = upsideDown ? new Vector3(0f, -HangAboveTip, 0f) : new Vector3(0f, NozzleTip, 0f);
+        GameObject pull = SceneObjects.Empty(world, "PullPos", obj.Transform, tip);
         return new BottleHandles(colorName, color, obj, collider, bodyObject.GetComponent<MeshFilter>()!, bodyObject.GetComponent<MeshRenderer>()!,
             squeeze, pull.Transform, home, Quaternion.Identity);
     }
+
+    /// <summary>Soft, frosted plastic with a hint of the batter's colour: the batter inside shows through it.</summary>
+    private static Material Plastic(MaterialLibrary materials, string colorName, Color batter) =>
+        materials.Get($"bottle {colorName}", () =>
+            new Material($"bottle {colorName}") { Color = Color.Lerp(Palette.WarmWhite, batter, 0.12f).WithAlpha(0.21f), Transparent = true });
 
     /// <summary>A plump body: rounded base, a slight waist, soft shoulders up to the collar.</summary>
     private static MeshBuilder BodyShape()

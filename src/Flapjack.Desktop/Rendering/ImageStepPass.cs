@@ -1,0 +1,47 @@
+using System.Numerics;
+using Flapjack.Platform;
+using Rl = Raylib_cs;
+
+namespace Flapjack.Desktop.Rendering;
+
+/// <summary>
+/// Carries out the steps a camera's image effects asked for: each draws its destination (a render
+/// texture, or the game screen) as one quad over the source, plainly or through the multi-tap copy.
+/// </summary>
+internal sealed class ImageStepPass(ShaderSet shaders, TextureCache textures)
+{
+    public void Carry(IReadOnlyList<ImageStep> steps, RenderTarget screen)
+    {
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableColorBlend();
+        foreach (ImageStep step in steps)
+        {
+            RenderTarget into = step.Destination is { } d ? new RenderTarget(textures.Target(d).Id, 0, 0, d.Width, d.Height, false) : screen;
+            into.Bind();
+            Immediate.SetMatrices(Matrix4x4.Identity, CameraView.Orthographic(0.5f, 0.5f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f));
+            uint source = textures.Target(step.Source).Texture.Id;
+            if (step.Material is null)
+            {
+                WholeQuad(source);
+                continue;
+            }
+            SurfaceProgram program = shaders.MultiTap;
+            program.Set(program.TexelSize, new Vector2(1f / step.Source.Width, 1f / step.Source.Height));
+            for (int i = 0; i < ImageEffectPass.MaxTaps; i++) program.Set(program.Taps[i], i < step.TapCount ? step.Tap(i) : Vector2.Zero);
+            program.Set(program.TapCount, step.TapCount);
+            Rl.Raylib.BeginShaderMode(program.Shader);
+            WholeQuad(source);
+            Rl.Raylib.EndShaderMode();
+        }
+        Rl.Rlgl.EnableColorBlend();
+    }
+
+    private static void WholeQuad(uint texture)
+    {
+        Immediate.Quad(texture, new Rl.Color(255, 255, 255, 255),
+            new Vector3(0f, 0f, 0f), new Vector2(0f, 0f), new Vector3(1f, 0f, 0f), new Vector2(1f, 0f),
+            new Vector3(1f, 1f, 0f), new Vector2(1f, 1f), new Vector3(0f, 1f, 0f), new Vector2(0f, 1f));
+        Immediate.Flush();
+    }
+}

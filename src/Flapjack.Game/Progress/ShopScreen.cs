@@ -48,7 +48,13 @@ public sealed class ShopScreen : Behaviour
     {
         CafeShop shop = CafeShop.instance;
         if (shop.Owns(id)) shop.Choose(id);
-        else if (!shop.Buy(id))
+        else if (shop.Buy(id))
+        {
+            // The coins go and the item arrives: heard as well as seen, over the button's own press.
+            World.Audio.Play(Sounds.CoinClink);
+            World.Audio.Play(Sounds.Sparkle);
+        }
+        else
         {
             notice.GameObject.SetActive(true);
             noticeLeft = NoticeSeconds;

@@ -82,9 +82,16 @@ public sealed class AlbumTests : IDisposable
         photo.Fill(new Color(0f, 1f, 0f));
 
         queue.WaitUntilIdle();
-        Texture2D kept = new AlbumStore(folder, log).LoadPhoto(entry)!;
-        Assert.Equal(new Color(0f, 0f, 1f), kept.GetPixel(10, 10));
-        Assert.Equal([entry], new AlbumStore(folder, log).Entries);
+        // The next photo's copy reuses the first copy's memory, and the first photo keeps its colours.
+        photo.Fill(new Color(1f, 0f, 0f));
+        AlbumEntry second = store.Add(photo, 5, 1, 2, DateTime.UtcNow);
+        photo.Fill(new Color(0f, 1f, 0f));
+        queue.WaitUntilIdle();
+
+        var reopened = new AlbumStore(folder, log);
+        Assert.Equal([entry, second], reopened.Entries);
+        Assert.Equal(new Color(0f, 0f, 1f), reopened.LoadPhoto(entry)!.GetPixel(10, 10));
+        Assert.Equal(new Color(1f, 0f, 0f), reopened.LoadPhoto(second)!.GetPixel(10, 10));
     }
 
     [Fact]

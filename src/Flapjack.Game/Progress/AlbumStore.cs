@@ -34,15 +34,17 @@ public sealed class AlbumStore
     private readonly ConcurrentQueue<Outcome> outcomes = new();
     // Touched only by the file queue.
     private readonly HashSet<string> refused = new(StringComparer.Ordinal);
+    // The last photo's copy, handed back by the file queue for the next photo of its size.
+    private byte[]? spare;
     private int next = 1;
 
-    /// <param name="queue">Where the photos and the index are written; a thread of the album's own by default.</param>
+    /// <param name="queue">Where the photos and the index are written; a queue of the album's own by default.</param>
     public AlbumStore(string folder, GameLog log, int cap = MaxPhotos, IFileWorkQueue? queue = null)
     {
         Folder = folder;
         this.log = log;
         this.cap = cap;
-        this.queue = queue ?? new FileWorkQueue("album writer");
+        this.queue = queue ?? new FileWorkQueue();
         Load();
     }
 
@@ -53,7 +55,7 @@ public sealed class AlbumStore
 
     /// <summary>
     /// Keeps a photo; the oldest go when the album holds more than its cap. The pixels are copied
-    /// at once (the game reuses the photo's memory) and shrunk, encoded and written by the file
+    /// at once (the game reuses the photo's memory; the copy's own memory is reused in turn) and shrunk, encoded and written by the file
     /// queue, so the settlement never waits for the disk. A photo the disk refuses leaves the
     /// album again at the next <see cref="Collect"/>, with a log line.
     /// </summary>
@@ -61,7 +63,10 @@ public sealed class AlbumStore
     {
         Collect();
         var entry = new AlbumEntry(string.Create(CultureInfo.InvariantCulture, $"photo-{next:D6}.png"), level, pattern, stars, taken.ToUniversalTime());
-        var pixels = new Pixels(photo.Width, photo.Height, photo.RawPixels.ToArray());
+        ReadOnlySpan<byte> rgba = photo.RawPixels;
+        byte[] copy = Interlocked.Exchange(ref spare, null) is { } reused && reused.Length == rgba.Length ? reused : new byte[rgba.Length];
+        rgba.CopyTo(copy);
+        var pixels = new Pixels(photo.Width, photo.Height, copy);
         next++;
         entries.Add(entry);
         var dropped = new List<AlbumEntry>();
@@ -84,6 +89,10 @@ public sealed class AlbumStore
                 refused.Add(entry.File);
                 outcomes.Enqueue(new Outcome(entry, $"album: could not keep the photo of level {level} ({e.Message})"));
                 return;
+            }
+            finally
+            {
+                Interlocked.Exchange(ref spare, copy);
             }
             WriteIndex(index);
             foreach (AlbumEntry old in dropped) DeleteFile(old.File);

@@ -11,18 +11,19 @@ public interface IFileWorkQueue
 }
 
 /// <summary>
-/// Runs the queued jobs one after another on a thread of its own, started when work arrives and
-/// ended when the queue runs dry. The thread is a foreground one: the process does not end before
-/// the last queued job is done, so a photo taken just before quitting still reaches the disk.
+/// Runs the queued jobs one after another on the thread pool (queueing costs the frame next to
+/// nothing, where starting a thread can take tens of milliseconds on a busy machine). While work
+/// is pending, the process's exit waits for it, so a photo taken just before quitting still
+/// reaches the disk.
 /// </summary>
 public sealed class FileWorkQueue : IFileWorkQueue
 {
     private readonly Queue<Action> jobs = new();
     private readonly object gate = new();
-    private readonly string threadName;
+    private readonly EventHandler finishOnExit;
     private bool running;
 
-    public FileWorkQueue(string threadName) => this.threadName = threadName;
+    public FileWorkQueue() => finishOnExit = (_, _) => WaitUntilIdle();
 
     public void Enqueue(Action job)
     {
@@ -31,8 +32,9 @@ public sealed class FileWorkQueue : IFileWorkQueue
             jobs.Enqueue(job);
             if (running) return;
             running = true;
+            AppDomain.CurrentDomain.ProcessExit += finishOnExit;
         }
-        new Thread(Drain) { IsBackground = false, Name = threadName }.Start();
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
     }
 
     public void WaitUntilIdle()
@@ -50,8 +52,7 @@ public sealed class FileWorkQueue : IFileWorkQueue
             {
                 if (jobs.Count == 0)
                 {
-                    running = false;
-                    Monitor.PulseAll(gate);
+                    Stop();
                     return;
                 }
                 job = jobs.Dequeue();
@@ -62,15 +63,21 @@ public sealed class FileWorkQueue : IFileWorkQueue
             }
             catch
             {
-                // Whatever a job throws, the queue must not stay "running" for a waiter that would then never wake.
+                // Whatever a job throws, no waiter may be left waiting for a queue that stopped.
                 lock (gate)
                 {
                     jobs.Clear();
-                    running = false;
-                    Monitor.PulseAll(gate);
+                    Stop();
                 }
                 throw;
             }
         }
+    }
+
+    private void Stop()
+    {
+        running = false;
+        AppDomain.CurrentDomain.ProcessExit -= finishOnExit;
+        Monitor.PulseAll(gate);
     }
 }

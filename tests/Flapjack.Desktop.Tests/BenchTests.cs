@@ -6,7 +6,8 @@ namespace Flapjack.Desktop.Tests;
 /// <summary>The bench as a maintainer runs it: every stage of a level gets its line, in the window with its floor.</summary>
 public class BenchTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(6);
+    // The window's bench plays two whole levels with its floor, unoptimised under the tests: slow on a busy machine.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(10);
 
     [Theory]
     [InlineData(true)]

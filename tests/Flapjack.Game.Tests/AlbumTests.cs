@@ -178,6 +178,11 @@ public sealed class AlbumTests : IDisposable
         again.Click(album.cells[0].button.Transform);
         Assert.True(album.large.ActiveInHierarchy);
         again.Click(album.delete.Transform);
+        // The first press only asks.
+        Assert.True(album.large.ActiveInHierarchy);
+        Assert.Equal(2, PhotoAlbum.instance.store.Entries.Count);
+        Assert.Equal(AlbumScreen.ConfirmText, album.deleteLabel.Value);
+        again.Click(album.delete.Transform);
         Assert.False(album.large.ActiveInHierarchy);
         Assert.Equal([1], PhotoAlbum.instance.store.Entries.Select(e => e.Level));
         PhotoAlbum.instance.store.Flush();

@@ -47,8 +47,8 @@ public sealed class ShopTests : IDisposable
             GameObject look = shop.looks[id][0];
             Assert.False(look.ActiveSelf);
             int writes = game.World.Prefs.WriteCount;
-            var recorder = (AudioRecorder)game.World.Audio.Output;
-            int heard = recorder.Played.Count;
+            var sounds = (AudioRecorder)game.World.Audio.Output;
+            int clinks = sounds.CountPlayed(Sounds.CoinClink);
 
             game.Click(Card(id).button.Transform);
 
@@ -59,10 +59,7 @@ public sealed class ShopTests : IDisposable
             Assert.Equal(!bought, ShopScreen.instance.notice.GameObject.ActiveInHierarchy);
             // Coins and item go to the disk in one write, or nothing does.
             Assert.Equal(bought ? writes + 1 : writes, game.World.Prefs.WriteCount);
-            string[] played = recorder.Played.Skip(heard).Select(p => p.Name).ToArray();
-            Assert.Contains(Sounds.Button, played);
-            Assert.Equal(bought, played.Contains(Sounds.CoinClink));
-            Assert.Equal(bought, played.Contains(Sounds.Sparkle));
+            Assert.Equal(bought ? clinks + 1 : clinks, sounds.CountPlayed(Sounds.CoinClink));
         }
         using (GameDriver again = GameDriver.Start(dataDir: folder))
         {

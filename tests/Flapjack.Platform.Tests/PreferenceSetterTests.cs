@@ -45,13 +45,16 @@ public sealed class PreferenceSetterTests : IDisposable
     public void Every_setter_reaches_the_disk_and_a_later_one_switches_the_key_to_its_type(string first, string second)
     {
         Preferences prefs = Open();
+        Assert.False(prefs.HasKey("k"));
         Set(prefs, first, "k");
         prefs.SetInt("other", 7);
         Assert.Equal(Expected(first), Read(Open(), "k"));
+        Assert.True(Open().HasKey("k"));
 
         Set(prefs, second, "k");
         Assert.Equal(Expected(second), Read(prefs, "k"));
         Assert.Equal(Expected(second), Read(Open(), "k"));
+        Assert.True(Open().HasKey("k"));
         Assert.Equal(7, Open().GetInt("other"));
         Assert.Equal(3, prefs.WriteCount);
 
@@ -91,5 +94,16 @@ public sealed class PreferenceSetterTests : IDisposable
         after.SetInt("coins", 5);
         Assert.Equal(5, Open().GetInt("coins"));
         Assert.False(Open().HasKey("name"));
+    }
+    [Theory]
+    [InlineData("{\"strings\":{\"name\":\"Ada\"},\"ints\":{\"coins\":\"many\"}}")]
+    [InlineData("{\"floats\":{\"volume\":2.5},\"strings\":{\"name\":\"Ada\"},\"ints\":[]}")]
+    public void Values_read_before_the_damage_in_a_file_are_dropped_too(string text)
+    {
+        File.WriteAllText(FilePath, text);
+        Preferences prefs = Open();
+        Assert.False(prefs.HasKey("name"));
+        Assert.False(prefs.HasKey("volume"));
+        Assert.Equal("none", prefs.GetString("name", "none"));
     }
 }

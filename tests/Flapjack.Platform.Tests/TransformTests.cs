@@ -245,4 +245,61 @@ public class TransformTests
         Near.Equal(up, t.Up);
         Near.Equal(Vector3.Cross(up, t.Forward), t.Right);
     }
+    [Theory]
+    [InlineData("B", "B")]
+    [InlineData("B/C", "C")]
+    [InlineData("B/twin", "twin")]
+    [InlineData("C", null)]
+    [InlineData("B/C/none", null)]
+    public void Find_follows_a_path_of_child_names_and_takes_the_first_of_equal_names(string path, string? found)
+    {
+        (World world, Transform a, Transform b, Transform c) = Chain();
+        Transform twin = world.CreateObject("twin", b).Transform;
+        world.CreateObject("twin", b);
+        Transform? hit = a.Find(path);
+        Assert.Equal(found, hit?.Name);
+        if (found == "twin") Assert.Same(twin, hit);
+        if (found == "C") Assert.Same(c, hit);
+    }
+
+    [Theory]
+    [InlineData(0, "c a b")]
+    [InlineData(1, "a c b")]
+    [InlineData(99, "a b c")]
+    [InlineData(-5, "c a b")]
+    public void A_sibling_index_moves_the_child_among_its_siblings(int index, string order)
+    {
+        World world = TestWorlds.Create();
+        Transform parent = world.CreateObject("P").Transform;
+        foreach (string name in new[] { "a", "b", "c" }) world.CreateObject(name, parent);
+        Transform c = parent.GetChild(2);
+        c.SetSiblingIndex(index);
+        Assert.Equal(order, string.Join(' ', parent.Children.Select(t => t.Name)));
+        Assert.Equal(order.Split(' ').ToList().IndexOf("c"), c.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void Translating_moves_in_the_world_or_along_the_own_axes()
+    {
+        (_, _, _, Transform c) = Chain();
+        c.Translate(new Vector3(1, 2, 3));
+        Near.Equal(new Vector3(8, 4, 4), c.Position);
+        // C's forward is world −y and its right world −z.
+        c.TranslateLocal(new Vector3(1, 0, 2));
+        Near.Equal(new Vector3(8, 2, 3), c.Position);
+    }
+
+    [Fact]
+    public void Setting_the_parent_property_keeps_the_world_pose()
+    {
+        (World world, _, Transform b, _) = Chain();
+        Transform d = world.CreateObject("D").Transform;
+        d.Position = new Vector3(5, 5, 5);
+        d.Parent = b;
+        Assert.Same(b, d.Parent);
+        Near.Equal(new Vector3(5, 5, 5), d.Position);
+        d.Parent = null;
+        Near.Equal(new Vector3(5, 5, 5), d.Position);
+        Assert.Contains(d, world.Roots);
+    }
 }

@@ -345,4 +345,62 @@ public class TweenTests
         Assert.False(tween.IsComplete);
         Near.Equal(new Vector3(2f), t.LocalScale);
     }
+    [Fact]
+    public void Killing_by_id_kills_only_the_tweens_of_that_id()
+    {
+        Transform a = NewTransform("A"), b = NewTransform("B");
+        int completions = 0;
+        world.Tweens.MoveX(a, 1f, 1f).SetId("blink").OnComplete(() => completions++);
+        world.Tweens.MoveY(b, 1f, 1f).SetId("blink");
+        Tween other = world.Tweens.MoveZ(a, 1f, 1f).SetId("walk");
+        world.Step(0.25f);
+        Assert.Equal(2, world.Tweens.KillById("blink", complete: true));
+        Assert.Equal(1, completions);
+        Near.Equal(1f, a.Position.X);
+        Near.Equal(1f, b.Position.Y);
+        Assert.Equal(0, world.Tweens.KillById("blink"));
+        Assert.False(other.IsKilled);
+    }
+
+    [Fact]
+    public void A_tween_of_no_duration_lands_on_its_end_at_the_next_update()
+    {
+        Transform t = NewTransform();
+        int completions = 0;
+        Tween tween = world.Tweens.MoveX(t, 3f, 0f).OnComplete(() => completions++);
+        Near.Equal(0f, t.Position.X);
+        world.Step(0.01f);
+        Near.Equal(3f, t.Position.X);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void One_tween_paused_holds_while_its_target_s_other_tweens_go_on()
+    {
+        Transform t = NewTransform();
+        Tween x = world.Tweens.MoveX(t, 1f, 1f).SetEase(Ease.Linear);
+        world.Tweens.MoveY(t, 1f, 1f).SetEase(Ease.Linear);
+        world.Step(0.25f);
+        x.Pause();
+        Assert.False(x.IsPlaying);
+        world.Step(0.25f);
+        Near.Equal(new Vector3(0.25f, 0.5f, 0f), t.Position);
+        x.Play();
+        world.Step(0.25f);
+        Near.Equal(new Vector3(0.5f, 0.75f, 0f), t.Position);
+    }
+
+    [Fact]
+    public void A_float_tween_belongs_to_the_given_target_or_else_to_the_setter_s_owner()
+    {
+        var owner = new object();
+        float value = 0f;
+        world.Tweens.To(() => value, v => value = v, 1f, 1f, owner);
+        Assert.True(world.Tweens.IsTweening(owner));
+        Assert.Equal(1, world.Tweens.Kill(owner));
+        Tween own = world.Tweens.To(() => value, v => value = v, 1f, 1f);
+        Assert.NotNull(own.Target);
+        Assert.NotSame(owner, own.Target);
+    }
 }

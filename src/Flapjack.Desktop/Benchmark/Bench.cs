@@ -31,8 +31,11 @@ public static class Bench
     /// <summary>Frames of a stage left out after it starts: its first frames still set it up.</summary>
     public const int SettleFrames = 5;
 
+    /// <summary>Block pairs timed per stage at most: enough for a steady median, and the bench stays short.</summary>
+    public const int MaxPairs = 12;
+
     /// <summary>How long the bench's bot waits at the counter: long enough to measure that view.</summary>
-    public const int CounterPauseFrames = 240;
+    public const int CounterPauseFrames = 150;
 
     /// <summary>Longest the bench lets the game run, at 60 frames a second.</summary>
     public const int MaxFrames = 60 * 60 * 10;
@@ -75,7 +78,12 @@ public static class Bench
             double ms = clock.Elapsed.TotalMilliseconds;
             s.AddGame(ms, GC.GetAllocatedBytesForCurrentThread() - before);
             block.Add(ms);
-            if (floor is null || block.Count < BlockFrames) continue;
+            if (block.Count < BlockFrames) continue;
+            if (floor is null || s.Pairs >= MaxPairs)
+            {
+                block.Clear();
+                continue;
+            }
 
             floor.RecordFrame(step);
             if (BenchStages.Of(host.World) == measured)
@@ -128,6 +136,7 @@ internal sealed class StageSamples
 
     public long AllocatedBytes { get; private set; }
     public int GameFrames => game.Count;
+    public int Pairs => ratios.Count;
 
     public void AddGame(double ms, long bytes)
     {

@@ -6,27 +6,37 @@ namespace Flapjack.Desktop.Rendering;
 /// <summary>
 /// One weight of the game's font, rasterised once at a large size with mipmaps and trilinear
 /// filtering so it stays smooth from small labels to big titles. Letters it lacks draw as '?'.
+/// Beside the letters it keeps their outlines: the letters drawn eight times around themselves
+/// once, into a texture of the same layout, so an outlined letter costs two quads, not nine.
 /// </summary>
 internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 {
     /// <summary>Pixel size the letters are rasterised at.</summary>
     public const int BaseSize = 96;
 
+    /// <summary>Empty pixels around each letter in the atlas: room for its outline and the soft filter.</summary>
+    public const int Padding = 12;
+
+    private const int GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     private readonly Rl.Font font;
+    private readonly Rl.RenderTexture2D outlines;
     private readonly int[] glyphOfChar;
     private readonly int fallback;
 
-    public FontAtlas(string path)
+    /// <param name="outlineShare">How far the outline reaches around a letter, as a share of the font size.</param>
+    public FontAtlas(string path, float outlineShare)
     {
         byte[] data = File.ReadAllBytes(path);
         int[] codepoints = Codepoints();
-        // The file type needs its dot: with "ttf" raylib quietly falls back to its 10 px font.
-        font = Rl.Raylib.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
-        if (font.BaseSize != BaseSize || font.GlyphCount < codepoints.Length / 2)
+        font = Load(data, codepoints);
+        if (font.BaseSize != BaseSize || font.GlyphCount < codepoints.Length / 2 || font.Texture.Id == 0)
             throw new InvalidDataException($"the font {Path.GetFileName(path)} did not load (got base size {font.BaseSize})");
+        Rl.Raylib.SetTextureWrap(font.Texture, Rl.TextureWrap.Clamp);
+        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
+        outlines = Outlines(font.Texture, outlineShare * BaseSize);
         Rl.Raylib.GenTextureMipmaps(ref font.Texture);
         Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
-        Rl.Raylib.SetTextureWrap(font.Texture, Rl.TextureWrap.Clamp);
 
         glyphOfChar = new int[char.MaxValue + 1];
         Array.Fill(glyphOfChar, -1);
@@ -39,6 +49,66 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     }
 
     public uint Texture => font.Texture.Id;
+
+    /// <summary>The letters' outlines, laid out as <see cref="Texture"/>: the same quads and coordinates draw them.</summary>
+    public uint OutlineTexture => outlines.Texture.Id;
+
+    /// <summary>The letters with room around each (raylib's own loader leaves too little for an outline).</summary>
+    private static Rl.Font Load(byte[] data, int[] codepoints)
+    {
+        var loaded = new Rl.Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding };
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+            loaded.Glyphs = Rl.Raylib.LoadFontData(file, data.Length, BaseSize, wanted, codepoints.Length, Rl.FontType.Default);
+        if (loaded.Glyphs == null) return default;
+        Rl.Rectangle* recs = null;
+        Rl.Image atlas = Rl.Raylib.GenImageFontAtlas(loaded.Glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        loaded.Recs = recs;
+        loaded.Texture = Rl.Raylib.LoadTextureFromImage(atlas);
+        Rl.Raylib.UnloadImage(atlas);
+        return loaded;
+    }
+
+    /// <summary>
+    /// Draws the atlas eight times, shifted <paramref name="reach"/> pixels round a circle, into a
+    /// target of its size: where the letters would be drawn around themselves, an outline. Only
+    /// coverage adds up (white throughout, alpha "over" alpha), so the tint alone gives the colour.
+    /// </summary>
+    private static Rl.RenderTexture2D Outlines(Rl.Texture2D letters, float reach)
+    {
+        Rl.RenderTexture2D target = Rl.Raylib.LoadRenderTexture(letters.Width, letters.Height);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableFramebuffer(target.Id);
+        Rl.Rlgl.Viewport(0, 0, letters.Width, letters.Height);
+        Rl.Rlgl.DisableScissorTest();
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.ClearColor(255, 255, 255, 0);
+        Rl.Rlgl.ClearScreenBuffers();
+        Rl.Rlgl.ColorMask(false, false, false, true);
+        Rl.Rlgl.EnableColorBlend();
+        Rl.Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.CustomSeparate);
+        // Texture coordinates straight onto the target: texel (u, v) of the outlines lies over texel (u, v) of the letters.
+        Immediate.SetMatrices(Matrix4x4.Identity, CameraView.Orthographic(0.5f, 0.5f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f));
+        var white = new Rl.Color(255, 255, 255, 255);
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.Tau / 8;
+            var shift = new Vector3(MathF.Cos(angle) * reach / letters.Width, MathF.Sin(angle) * reach / letters.Height, 0f);
+            Immediate.Quad(letters.Id, white,
+                shift, new Vector2(0, 0), shift + Vector3.UnitX, new Vector2(1, 0),
+                shift + new Vector3(1, 1, 0), new Vector2(1, 1), shift + Vector3.UnitY, new Vector2(0, 1));
+        }
+        Immediate.Flush();
+        Rl.Rlgl.ColorMask(true, true, true, true);
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.DisableFramebuffer();
+        Rl.Raylib.GenTextureMipmaps(ref target.Texture);
+        Rl.Raylib.SetTextureFilter(target.Texture, Rl.TextureFilter.Trilinear);
+        Rl.Raylib.SetTextureWrap(target.Texture, Rl.TextureWrap.Clamp);
+        return target;
+    }
 
     /// <summary>Advance of a letter at font size 1.</summary>
     public float Advance(char c)
@@ -85,5 +155,9 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         return list.ToArray();
     }
 
-    public void Dispose() => Rl.Raylib.UnloadFont(font);
+    public void Dispose()
+    {
+        Rl.Raylib.UnloadRenderTexture(outlines);
+        Rl.Raylib.UnloadFont(font);
+    }
 }

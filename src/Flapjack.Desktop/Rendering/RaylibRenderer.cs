@@ -36,8 +36,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         shadows = new ShadowPass();
         metaballs = new MetaballPass();
         scene = new ScenePass(shaders, meshes, textures, batcher, shadows, metaballs);
-        bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"));
-        medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"));
+        bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"), UiPainter.TextOutlineWidth);
+        medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"), UiPainter.TextOutlineWidth);
         ui = new InterfacePass(textures, bold, medium);
         imageSteps = new ImageStepPass(shaders, textures);
     }

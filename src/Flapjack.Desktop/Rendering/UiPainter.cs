@@ -13,8 +13,6 @@ internal sealed class UiPainter
     /// <summary>Outline thickness around letters, as a share of the font size.</summary>
     public const float TextOutlineWidth = 0.07f;
 
-    private static readonly Vector2[] OutlineDirections = Directions(8);
-
     private readonly TextureCache textures;
     private readonly FontAtlas bold, medium;
     private readonly UiQuad[] slices = new UiQuad[9];
@@ -74,22 +72,19 @@ internal sealed class UiPainter
     {
         if (string.IsNullOrEmpty(value) || size <= 0f) return;
         TextLayout.Lay(value, size, rect, alignment, font, lines);
-        if (outline.A > 0f)
-        {
-            Rl.Color rim = Colors.ToRaylib(outline.WithAlpha(outline.A * color.A));
-            foreach (Vector2 direction in OutlineDirections) Glyphs(value, font, size, direction * (size * TextOutlineWidth), rim, m);
-        }
-        Glyphs(value, font, size, Vector2.Zero, Colors.ToRaylib(color), m);
+        // Every outline first, then every letter: two runs of one texture each.
+        if (outline.A > 0f) Glyphs(value, font, font.OutlineTexture, size, Colors.ToRaylib(outline.WithAlpha(outline.A * color.A)), m);
+        Glyphs(value, font, font.Texture, size, Colors.ToRaylib(color), m);
     }
 
-    private void Glyphs(string value, FontAtlas font, float size, Vector2 shift, Rl.Color color, Matrix4x4 m)
+    private void Glyphs(string value, FontAtlas font, uint texture, float size, Rl.Color color, Matrix4x4 m)
     {
         // The font's box is one size tall; centre it in the taller line.
         float boxDrop = size * (TextLayout.LineSpacing - 1f) / 2f;
         foreach (TextLine line in lines)
         {
-            float pen = line.X + shift.X;
-            float top = line.Top - boxDrop + shift.Y;
+            float pen = line.X;
+            float top = line.Top - boxDrop;
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {
                 char c = value[i];
@@ -97,7 +92,7 @@ internal sealed class UiPainter
                 {
                     float left = pen + offset.X * size, upper = top + offset.Y * size;
                     float right = left + glyph.X * size, lower = upper - glyph.Y * size;
-                    Immediate.Quad(font.Texture, color,
+                    Immediate.Quad(texture, color,
                         At(new Vector2(left, lower), m), new Vector2(uvTopLeft.X, uvBottomRight.Y),
                         At(new Vector2(right, lower), m), uvBottomRight,
                         At(new Vector2(right, upper), m), new Vector2(uvBottomRight.X, uvTopLeft.Y),
@@ -167,13 +162,6 @@ internal sealed class UiPainter
     {
         (Vector2 min, Vector2 max) = WorldSprites.SpriteUv(sprite);
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    private static Vector2[] Directions(int count)
-    {
-        var d = new Vector2[count];
-        for (int i = 0; i < count; i++) d[i] = new Vector2(MathF.Cos(i * MathF.Tau / count), MathF.Sin(i * MathF.Tau / count));
-        return d;
     }
 }
 

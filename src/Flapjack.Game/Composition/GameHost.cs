@@ -6,7 +6,7 @@ namespace Flapjack.Game;
 /// <summary>What a running game is made with: the window and tests differ only here.</summary>
 public sealed record GameHostOptions
 {
-    public int Seed { get; init; } = Environment.TickCount;
+    public int Seed { get; init; } = System.Random.Shared.Next();
 
     /// <summary>Where preferences and captures live.</summary>
     public required string DataDirectory { get; init; }

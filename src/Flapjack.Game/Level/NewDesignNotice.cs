@@ -37,6 +37,7 @@ public sealed class NewDesignNotice : Behaviour
         picture.Sprite = patterns[index].sprite;
         designName.Value = index < names.Count ? names[index] : "";
         card.Transform.LocalScale = Vector3.Zero;
+        World.Audio.Play(Sounds.Sparkle);
         Tweens.Scale(card.Transform, Vector3.One, PopSeconds).SetEase(Ease.OutBack);
     }
 }

@@ -24,6 +24,7 @@ public sealed class AlbumScreen : Behaviour
     public List<Image> largeStars = new();
     public Text largeCaption = null!;
     public Button delete = null!, back = null!;
+    public Text deleteLabel = null!;
     public Color starOff = Color.White;
 
     /// <summary>The design names, by pattern id.</summary>
@@ -32,7 +33,10 @@ public sealed class AlbumScreen : Behaviour
     /// <summary>Where a print's square sits in its photo, as a share of the room below it.</summary>
     public const float SquareFromBottom = 0.38f;
 
+    public const string DeleteText = "Delete", ConfirmText = "Sure?";
+
     public int page;
+    private bool deleteArmed;
     private readonly List<Texture2D> loaded = new();
     private AlbumEntry? opened;
     private Texture2D? openedTexture;
@@ -104,12 +108,20 @@ public sealed class AlbumScreen : Behaviour
         pages.SetActive(false);
         large.SetActive(true);
         openedTexture = Show(entry, largePhoto, largePlaceholder, largeStars, whole: true);
+        Disarm();
         string name = entry.Pattern >= 0 && entry.Pattern < designNames.Count ? designNames[entry.Pattern] : "";
         largeCaption.Value = string.Create(CultureInfo.InvariantCulture, $"Level {entry.Level}  {name}");
     }
 
+    private void Disarm()
+    {
+        deleteArmed = false;
+        deleteLabel.Value = DeleteText;
+    }
+
     private void CloseLarge()
     {
+        Disarm();
         opened = null;
         largePhoto.Texture = null;
         if (openedTexture is not null) World.Destroy(openedTexture);
@@ -118,9 +130,16 @@ public sealed class AlbumScreen : Behaviour
         pages.SetActive(true);
     }
 
+    /// <summary>The first press asks "Sure?", the second deletes: a slip of the finger never loses a photo.</summary>
     private void DeleteOpened()
     {
         if (opened is null) return;
+        if (!deleteArmed)
+        {
+            deleteArmed = true;
+            deleteLabel.Value = ConfirmText;
+            return;
+        }
         PhotoAlbum.instance.store.Delete(opened);
         CloseLarge();
         ShowPage(page);

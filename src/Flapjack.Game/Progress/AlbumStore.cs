@@ -36,14 +36,19 @@ public sealed class AlbumStore
     private readonly HashSet<string> refused = new(StringComparer.Ordinal);
     // The last photo's copy, handed back by the file queue for the next photo of its size.
     private byte[]? spare;
+    private readonly Func<DateTime> clock;
     private int next = 1;
+    // Touched only by the file queue: the shrunk photo's pixels, kept from photo to photo.
+    private byte[]? shrunk;
 
+    /// <summary>The album in <paramref name="folder"/>; <paramref name="clock"/> dates what is kept aside (the machine's clock by default).</summary>
     /// <param name="queue">Where the photos and the index are written; a queue of the album's own by default.</param>
-    public AlbumStore(string folder, GameLog log, int cap = MaxPhotos, IFileWorkQueue? queue = null)
+    public AlbumStore(string folder, GameLog log, int cap = MaxPhotos, Func<DateTime>? clock = null, IFileWorkQueue? queue = null)
     {
         Folder = folder;
         this.log = log;
         this.cap = cap;
+        this.clock = clock ?? AppServices.RealClock;
         this.queue = queue ?? new FileWorkQueue();
         Load();
     }
@@ -160,14 +165,15 @@ public sealed class AlbumStore
     /// <summary>An image's size and pixels (4 bytes each, rows from the bottom), owned by the album's writer.</summary>
     public readonly record struct Pixels(int Width, int Height, byte[] Rgba);
 
-    /// <summary>The image scaled down (averaging the pixels it covers) to fit the album's size.</summary>
-    public static Pixels Shrunk(Pixels photo)
+    /// <summary>The image scaled down (averaging the pixels it covers) to fit the album's size, into memory kept from photo to photo.</summary>
+    private Pixels Shrunk(Pixels photo)
     {
         float scale = MathF.Min(1f, MathF.Min(MaxPhotoWidth / (float)photo.Width, MaxPhotoHeight / (float)photo.Height));
         if (scale >= 1f) return photo;
         int w = Math.Max(1, (int)MathF.Round(photo.Width * scale)), h = Math.Max(1, (int)MathF.Round(photo.Height * scale));
         byte[] src = photo.Rgba;
-        var dst = new byte[w * h * 4];
+        if (shrunk is null || shrunk.Length != w * h * 4) shrunk = new byte[w * h * 4];
+        byte[] dst = shrunk;
         Span<int> sum = stackalloc int[4];
         for (int y = 0; y < h; y++)
         {
@@ -250,7 +256,7 @@ public sealed class AlbumStore
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException or ArgumentNullException or InvalidDataException)
         {
             entries.Clear();
-            string aside = $"{index}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+            string aside = SettingsFile.AsideName(index, clock());
             log.Error($"album: its index was unreadable ({e.Message}); kept it as {Path.GetFileName(aside)} and started the album again");
             try { File.Move(index, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

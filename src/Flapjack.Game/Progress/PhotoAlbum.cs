@@ -12,7 +12,7 @@ public sealed class PhotoAlbum : Behaviour
     protected override void Awake()
     {
         Singleton.Register(this);
-        store = new AlbumStore(Path.Combine(World.Application.PersistentDataPath, AlbumStore.FolderName), World.Log);
+        store = new AlbumStore(Path.Combine(World.Application.PersistentDataPath, AlbumStore.FolderName), World.Log, clock: World.Application.WallClock);
     }
 
     protected override void Start() => Rewards.instance.PhotoTaken += Keep;
@@ -23,6 +23,6 @@ public sealed class PhotoAlbum : Behaviour
     private void Keep(Texture2D photo)
     {
         int pattern = PatternsManager.instance.currentPattern?.id ?? -1;
-        store.Add(photo, LevelManager.instance.level, pattern, Rewards.instance.Stars, DateTime.UtcNow);
+        store.Add(photo, LevelManager.instance.level, pattern, Rewards.instance.Stars, World.Application.UtcNow);
     }
 }

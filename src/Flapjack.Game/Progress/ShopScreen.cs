@@ -50,7 +50,6 @@ public sealed class ShopScreen : Behaviour
         if (shop.Owns(id)) shop.Choose(id);
         else if (shop.Buy(id))
         {
-            // The coins go and the item arrives: heard as well as seen, over the button's own press.
             World.Audio.Play(Sounds.CoinClink);
             World.Audio.Play(Sounds.Sparkle);
         }

@@ -31,6 +31,17 @@ public sealed class AppServices
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// The real world's date and time, for what a player sees dated (a file kept aside, a photo's
+    /// day). The game itself runs on game time; tests set their own clock here.
+    /// </summary>
+    public Func<DateTime> WallClock { get; set; } = RealClock;
+
+    /// <summary>The machine's own clock, in universal time.</summary>
+    public static readonly Func<DateTime> RealClock = static () => DateTime.UtcNow;
+
+    public DateTime UtcNow => WallClock();
 }
 
 /// <summary>Size of the game screen in pixels (the letterboxed area of the window).</summary>

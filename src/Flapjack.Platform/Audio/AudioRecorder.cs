@@ -57,10 +57,10 @@ public sealed class AudioRecorder : IAudioOutput
 
     public void StopLoop(SoundClip clip) => loopVolumes.Remove(clip.Name);
 
-    public void SetPaused(AudioBus bus, bool pause)
+    public void SetPaused(AudioBus bus, bool paused)
     {
-        if (pause) paused.Add(bus);
-        else paused.Remove(bus);
+        if (paused) this.paused.Add(bus);
+        else this.paused.Remove(bus);
     }
 
     public void Update() { }

@@ -9,7 +9,7 @@ public static class WavFile
 
     public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         int dataBytes = samples.Length * 2;
         var bytes = new byte[HeaderBytes + dataBytes];
         Span<byte> b = bytes;

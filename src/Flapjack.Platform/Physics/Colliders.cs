@@ -76,7 +76,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The cast in local space within <paramref name="reach"/> (local units), for shapes that use <see cref="RaycastLocal"/>.</summary>
-    protected virtual bool CastLocal(Ray localRay, float reach, out float distance, out Vector3 normal)
+    protected virtual bool CastLocal(Ray local, float reach, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;

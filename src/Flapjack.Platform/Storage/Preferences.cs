@@ -216,9 +216,7 @@ public sealed class Preferences
 
     private void KeepAside(string file, string reason)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{file}.corrupt-{stamp}";
-        for (int n = 1; Path.Exists(aside); n++) aside = $"{file}.corrupt-{stamp}-{n}";
+        string aside = SettingsFile.AsideName(file, DateTime.UtcNow);
         try
         {
             if (new FileInfo(file).LinkTarget is null && Directory.Exists(file)) Directory.Move(file, aside);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Flapjack.Platform;
@@ -42,6 +43,18 @@ public static class SettingsFile
         if (filled > cap) return null;
         Array.Resize(ref buffer, filled);
         return buffer;
+    }
+
+    /// <summary>
+    /// A free name beside <paramref name="file"/> to keep a damaged copy under: the name with
+    /// ".corrupt-" and the time of day stamped on, and a number after it when that is taken.
+    /// </summary>
+    public static string AsideName(string file, DateTime utcNow)
+    {
+        string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{file}.corrupt-{stamp}";
+        for (int n = 1; Path.Exists(aside); n++) aside = $"{file}.corrupt-{stamp}-{n}";
+        return aside;
     }
 
     /// <summary>Where writes to <paramref name="path"/> must land: the final target of a link, else the path itself.</summary>

@@ -51,6 +51,7 @@ public static class ProgressWiring
         album.largeStars = h.LargeStars.ToList();
         album.largeCaption = h.LargeCaption;
         album.delete = h.Delete.Button;
+        album.deleteLabel = h.Delete.Label;
         album.back = h.Back.Button;
         album.starOff = new Color(0.85f, 0.8f, 0.76f, 0.9f);
         album.designNames = PatternLibrary.All.Select(d => d.Name).ToList();

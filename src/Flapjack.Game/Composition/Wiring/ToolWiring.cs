@@ -62,6 +62,9 @@ public static class ToolWiring
 
     private static Bottle MakeBottle(BottleHandles handles, Water2DEmitter stream)
     {
+        // The liquid's behaviours come first: the bottle finds its batter level when it wakes.
+        handles.Liquid.AddComponent<BoundingBox>().bottleBox = handles.LiquidBox;
+        handles.Liquid.AddComponent<BatterLeft>();
         Bottle bottle = handles.Object.AddComponent<Bottle>();
         bottle.color = handles.Color;
         bottle.colorName = handles.ColorName;

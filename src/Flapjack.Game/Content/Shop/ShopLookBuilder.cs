@@ -25,7 +25,7 @@ public sealed class ShopLookBuilder(World world, MaterialLibrary materials, Tran
 
     /// <summary>A wallpaper laid just in front of the café's own, behind the wainscot.</summary>
     public GameObject Wall(string name, CafeLooks.WallColors colors) => Look($"{name} wall", b =>
-        b.Add(b.Materials.Textured($"wallpaper {name}", SetTextures.Wallpaper(colors.Base, colors.Stripe, colors.Dot)),
+        b.Add(b.Materials.Painted($"wallpaper {name}", () => SetTextures.Wallpaper(colors.Base, colors.Stripe, colors.Dot)),
             MeshBuilder.Quad(new Vector2(8f, 4.5f)), new Vector3(0f, 2.25f, BackWall - 0.004f)));
 
     public GameObject Bunting() => Look("bunting", b =>

@@ -14,7 +14,9 @@ public sealed record BottleHandles(
     StretchModifier Squeeze,
     Transform PullPos,
     Vector3 HomePosition,
-    Quaternion HomeRotation);
+    Quaternion HomeRotation,
+    GameObject Liquid,
+    BoxCollider LiquidBox);
 
 /// <summary>The bottles under their set's parent, which starts at the world origin.</summary>
 public sealed record BottleSetHandles(GameObject Root, IReadOnlyList<BottleHandles> Batter, BottleHandles Outline)
@@ -93,7 +95,7 @@ public static class BottleFactory
         GameObject bodyObject = SceneObjects.MeshObject(world, "body", shape, body, Plastic(materials, colorName, color));
         StretchModifier squeeze = bodyObject.AddComponent<StretchModifier>();
         bodyObject.GetComponent<MeshRenderer>()!.CastShadows = true;
-        BottleLiquid.Build(world, shape, colorName, color);
+        (GameObject liquid, BoxCollider liquidBox) = BottleLiquid.Build(world, shape, colorName, color);
 
         Material cap = materials.Lit($"bottle cap {colorName}", capColor);
         SceneObjects.MeshObject(world, "collar", shape, collar, cap, new Vector3(0f, BodyHeight - 0.004f, 0f));
@@ -102,7 +104,7 @@ public static class BottleFactory
         Vector3 tip = upsideDown ? new Vector3(0f, -HangAboveTip, 0f) : new Vector3(0f, NozzleTip, 0f);
         GameObject pull = SceneObjects.Empty(world, "PullPos", obj.Transform, tip);
         return new BottleHandles(colorName, color, obj, collider, bodyObject.GetComponent<MeshFilter>()!, bodyObject.GetComponent<MeshRenderer>()!,
-            squeeze, pull.Transform, home, Quaternion.Identity);
+            squeeze, pull.Transform, home, Quaternion.Identity, liquid, liquidBox);
     }
 
     /// <summary>Soft, frosted plastic with a hint of the batter's colour: the batter inside shows through it.</summary>

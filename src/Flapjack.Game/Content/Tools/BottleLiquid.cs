@@ -13,7 +13,8 @@ public static class BottleLiquid
     public const float Top = 0.262f;
     public const float Radius = 0.063f;
 
-    public static GameObject Build(World world, Transform bottle, string colorName, Color color)
+    /// <summary>The liquid's body and the box that measures it; the wiring gives it the behaviours that fill it.</summary>
+    public static (GameObject Liquid, BoxCollider Box) Build(World world, Transform bottle, string colorName, Color color)
     {
         var material = new Material($"bottle batter {colorName}", ShaderKind.Liquid) { Color = color };
         GameObject liquid = SceneObjects.MeshObject(world, "batter", bottle, Shape().ToMesh("bottle batter"), material);
@@ -22,9 +23,7 @@ public static class BottleLiquid
         BoxCollider box = liquid.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, (Top + Bottom) / 2f, 0f);
         box.Size = new Vector3(Radius * 2f, Top - Bottom, Radius * 2f);
-        liquid.AddComponent<BoundingBox>().bottleBox = box;
-        liquid.AddComponent<BatterLeft>();
-        return liquid;
+        return (liquid, box);
     }
 
     /// <summary>Follows the inside of the bottle's body: a rounded base, straight sides, in under the shoulders.</summary>

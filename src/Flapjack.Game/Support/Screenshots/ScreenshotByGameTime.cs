@@ -4,9 +4,9 @@ using Flapjack.Platform;
 namespace Flapjack.Game;
 
 /// <summary>Developer tool: Space saves a double-size shot named after the game time, beside the per-size folders.</summary>
-#pragma warning disable CS8981 // the tool's own name is all lower case
+#pragma warning disable CS8981, IDE1006 // the tool's own name is all lower case
 public sealed class screenshot : Behaviour
-#pragma warning restore CS8981
+#pragma warning restore CS8981, IDE1006
 {
     public bool TakeAShot;
 

@@ -13,21 +13,23 @@ public static class Program
         {
             Console.Error.WriteLine($"Flapjack: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitStatus.Usage;
         }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return ExitStatus.Done;
         }
 
         // A tour starts from a first run every time, and leaves the player's own data alone.
         string dataDir = Path.GetFullPath(options.DataDirectory
             ?? (options.TourFolder is null ? DataFolder.Default() : Directory.CreateTempSubdirectory("flapjack-tour-").FullName));
-        if (DataFolder.Prepare(dataDir) is { } problem)
+        // Held until the process ends: a second game on this folder would overwrite this one's progress.
+        using DataFolderClaim claim = DataFolder.Claim(dataDir);
+        if (claim.Problem is { } problem)
         {
             Console.Error.WriteLine($"Flapjack: {problem}");
-            return 3;
+            return claim.InUse ? ExitStatus.AlreadyRunning : ExitStatus.DataFolderUnusable;
         }
 
         var log = new GameLog();
@@ -37,6 +39,7 @@ public static class Program
 
         // The bench measures a level as the bot plays it.
         AutoPlayer? bot = options.AutoplayLevels is int levels ? new AutoPlayer(levels) : options.Bench ? Bench.Bot() : null;
+        if (bot is not null && !options.Bench) bot.Reported += PrintReport;
         if (!options.Headless) return RunInWindow(options, dataDir, log, bot);
         var host = GameHost.Create(new GameHostOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir, PaintedTextureFolder = CacheFolder.PaintedTextures(), Log = log, Input = bot });
         host.World.Application.Unattended = true;
@@ -49,7 +52,7 @@ public static class Program
         }
         int frames = options.Frames ?? (bot is null ? 600 : int.MaxValue);
         for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) host.Step(1f / 60f);
-        return bot is null ? 0 : Report(bot);
+        return bot is null ? ExitStatus.Done : BotResult(bot, closedByPlayer: false);
     }
 
     /// <summary>Prints the bench's lines; a level the bot could not play through is a failure.</summary>
@@ -58,25 +61,32 @@ public static class Program
         try
         {
             foreach (string line in Bench.Run(host, bot, step, floor, firstFrameMs)) Console.WriteLine(line);
-            return 0;
+            return ExitStatus.Done;
         }
         catch (BenchFailedException e)
         {
             Console.Error.WriteLine($"Flapjack: bench stopped: {e.Message}");
-            return 1;
+            return ExitStatus.BotUnfinished;
         }
     }
 
     /// <summary>Milliseconds since the process started, as the system counts them.</summary>
     private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    /// <summary>Prints what the bot did; a bot that could not finish is a failure.</summary>
-    private static int Report(AutoPlayer bot)
+    /// <summary>A report line reaches the terminal (or the pipe) at once, so a killed run keeps what it did.</summary>
+    private static void PrintReport(string line)
     {
-        foreach (string line in bot.Reports) Console.WriteLine(line);
-        if (bot.Failure is null && bot.Finished) return 0;
-        Console.Error.WriteLine($"Flapjack: autoplay stopped: {bot.Failure ?? "out of frames"}");
-        return 1;
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
+    }
+
+    /// <summary>A bot that could not finish is a failure, with the reason.</summary>
+    private static int BotResult(AutoPlayer bot, bool closedByPlayer)
+    {
+        if (bot.Failure is null && bot.Finished) return ExitStatus.Done;
+        string reason = bot.Failure ?? (closedByPlayer ? "the window was closed by the player" : "out of frames");
+        Console.Error.WriteLine($"Flapjack: autoplay stopped: {reason}");
+        return ExitStatus.BotUnfinished;
     }
 
     private static int RunInWindow(LaunchOptions options, string dataDir, GameLog log, AutoPlayer? bot)
@@ -85,10 +95,11 @@ public static class Program
         if (window is null)
         {
             Console.Error.WriteLine($"Flapjack: {problem}");
-            return 4;
+            return ExitStatus.NoDisplay;
         }
         (RaylibAudio? audio, string? silence) = RaylibAudio.Open();
         if (audio is null) log.Message($"audio: {silence}; the game plays silently");
+        bool closedByPlayer;
         using (window)
         using (audio)
         using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets")) { Log = log })
@@ -113,9 +124,9 @@ public static class Program
             {
                 tour.Attach(host.World);
                 DesktopRunner.Tour(host, window, tour);
-                if (tour.Failure is null) return 0;
+                if (tour.Failure is null) return ExitStatus.Done;
                 Console.Error.WriteLine($"Flapjack: the tour stopped: {tour.Failure}");
-                return 1;
+                return ExitStatus.BotUnfinished;
             }
             if (options.Bench)
             {
@@ -128,8 +139,13 @@ public static class Program
             // The bench (above) measures the window at its standard size; a player gets it back as left.
             var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World);
             control.Restore();
-            DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false, control: control);
+            (_, closedByPlayer) = DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false, control: control);
+            if (options.ScreenshotPath is { } shot && renderer.ScreenshotProblem is { } unwritten)
+            {
+                Console.Error.WriteLine($"Flapjack: the screenshot could not be written to '{shot}': {unwritten}");
+                return ExitStatus.ScreenshotUnwritten;
+            }
         }
-        return bot is null ? 0 : Report(bot);
+        return bot is null ? ExitStatus.Done : BotResult(bot, closedByPlayer);
     }
 }

@@ -38,7 +38,8 @@ public class CommandLineTests
         string file = Path.GetTempFileName();
         try
         {
-            string? problem = DataFolder.Prepare(Path.Combine(file, "inside"));
+            using DataFolderClaim claim = DataFolder.Claim(Path.Combine(file, "inside"));
+            string? problem = claim.Problem;
             Assert.NotNull(problem);
             Assert.Contains("cannot use data folder", problem);
         }
@@ -54,7 +55,7 @@ public class CommandLineTests
         string folder = Path.Combine(Path.GetTempPath(), "flapjack-data-" + Guid.NewGuid().ToString("N"), "nested");
         try
         {
-            Assert.Null(DataFolder.Prepare(folder));
+            using (DataFolderClaim claim = DataFolder.Claim(folder)) Assert.Null(claim.Problem);
             Assert.Empty(Directory.GetFileSystemEntries(folder));
         }
         finally

@@ -10,10 +10,11 @@ public static class GameProcess
         public override string ToString() => $"exit {ExitCode}\n{Output}\n{Errors}";
     }
 
-    public static async Task<Result> RunAsync(string program, IEnumerable<string> args, TimeSpan patience)
+    public static async Task<Result> RunAsync(string program, IEnumerable<string> args, TimeSpan patience, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string arg in args) start.ArgumentList.Add(arg);
+        Apply(start, environment);
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
@@ -33,6 +34,30 @@ public static class GameProcess
     /// <summary>The game run headless through dotnet, with the given options.</summary>
     public static Task<Result> RunGameAsync(TimeSpan patience, params string[] args) =>
         RunAsync("dotnet", new[] { GameAssembly() }.Concat(args), patience);
+
+    /// <summary>The game started with the given options and output read line by line as it comes; the caller ends it.</summary>
+    public static Process StartGame(Action<string> onOutputLine, IReadOnlyDictionary<string, string?>? environment = null, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(GameAssembly());
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        Apply(start, environment);
+        var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) onOutputLine(e.Data); };
+        process.ErrorDataReceived += (_, _) => { };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Sets the given variables for the child; a null value removes one.</summary>
+    private static void Apply(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? environment)
+    {
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+    }
 
     public static string? FindOnPath(string name)
     {

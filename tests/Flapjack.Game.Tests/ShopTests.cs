@@ -13,7 +13,7 @@ public sealed class ShopTests : IDisposable
     }
 
     /// <summary>The data folder of a player who has <paramref name="coins"/> coins.</summary>
-    private void FolderWithCoins(float coins)
+    private void FolderWithCoins(int coins)
     {
         Directory.CreateDirectory(folder);
         Preferences.Open(Path.Combine(folder, GameHost.PreferencesFileName), new GameLog()).SetFloat(StoredKeys.Money, coins);
@@ -31,11 +31,11 @@ public sealed class ShopTests : IDisposable
     private static ShopCard Card(string id) => ShopScreen.instance.cards.First(c => c.itemId == id);
 
     [Theory]
-    [InlineData("bunting", 100f, false)]
-    [InlineData("bunting", 120f, true)]
-    [InlineData("lights", 1199f, false)]
-    [InlineData("lights", 1500f, true)]
-    public void Buying_takes_the_price_only_when_the_coins_reach_it_and_shows_the_item_at_once(string id, float coins, bool bought)
+    [InlineData("bunting", 100, false)]
+    [InlineData("bunting", 120, true)]
+    [InlineData("lights", 1199, false)]
+    [InlineData("lights", 1500, true)]
+    public void Buying_takes_the_price_only_when_the_coins_reach_it_and_shows_the_item_at_once(string id, int coins, bool bought)
     {
         FolderWithCoins(coins);
         int price;
@@ -73,7 +73,7 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void One_wall_colour_shows_at_a_time_and_an_owned_one_is_put_back_in_use_for_free()
     {
-        FolderWithCoins(1000f);
+        FolderWithCoins(1000);
         using GameDriver game = GameDriver.Start(dataDir: folder);
         OpenShop(game);
         CafeShop shop = CafeShop.instance;
@@ -81,8 +81,8 @@ public sealed class ShopTests : IDisposable
         game.Click(Card("wall.lavender").button.Transform);
         Assert.True(shop.looks["wall.lavender"][0].ActiveSelf);
         Assert.False(shop.looks["wall.mint"][0].ActiveSelf);
-        float coins = UIManager.instance.MoneyCount;
-        Assert.Equal(1000f - 180f - 420f, coins);
+        int coins = UIManager.instance.MoneyCount;
+        Assert.Equal(1000 - 180 - 420, coins);
 
         game.Click(Card("wall.mint").button.Transform);
         Assert.True(shop.looks["wall.mint"][0].ActiveSelf);
@@ -95,7 +95,7 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void A_bought_candy_kind_stands_among_the_cooking_jars_and_the_shop_buttons_leave_with_the_counter_view()
     {
-        FolderWithCoins(300f);
+        FolderWithCoins(300);
         var bot = new AutoPlayer(1) { SettlementPauseFrames = 10 };
         using (GameDriver game = GameDriver.Start(dataDir: folder))
         {

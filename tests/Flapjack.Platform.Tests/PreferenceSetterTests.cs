@@ -23,7 +23,7 @@ public sealed class PreferenceSetterTests : IDisposable
         }
     }
 
-    /// <summary>What the key reads as, type by type, with defaults that no setter writes.</summary>
+    /// <summary>What the key reads as, type by type, with defaults that no setter writes. A whole number reads as a float too; 2.5 is no int.</summary>
     private static (int Int, float Float, string Text) Read(Preferences prefs, string key) =>
         (prefs.GetInt(key, -1), prefs.GetFloat(key, -1f), prefs.GetString(key, "none"));
 

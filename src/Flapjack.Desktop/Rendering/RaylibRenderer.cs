@@ -156,6 +156,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         textures.Release(asset);
     }
 
+    /// <summary>Why the last screenshot could not be written, or null.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     private void SaveScreenshot(string path, int scale)
     {
         RenderTarget screen = ScreenTarget();
@@ -167,9 +170,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
             SettingsFile.WriteAtomically(path, PngCodec.Encode(screen.Width * scale, screen.Height * scale, enlarged));
+            ScreenshotProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            ScreenshotProblem = e.Message;
             Log?.Error($"could not save the screenshot '{path}': {e.Message}");
         }
     }

@@ -8,17 +8,20 @@ public static class DesktopRunner
 {
     /// <summary>
     /// Runs until the window closes or <paramref name="frames"/> frames have run. With a screenshot
-    /// path, the last frame is saved there as a PNG. Returns the frames' times.
+    /// path, the last frame is saved there as a PNG. Returns the frames' times, and whether the
+    /// player closed the window.
     /// </summary>
-    public static FrameStats Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, Func<bool>? done = null, WindowControl? control = null)
+    public static (FrameStats Stats, bool ClosedByPlayer) Run(GameHost host, DesktopWindow window, int? frames, string? screenshot, Func<bool>? done = null, WindowControl? control = null)
     {
         var stats = new FrameStats(frames ?? 100_000);
         var clock = new Stopwatch();
+        bool closed = false;
         for (int frame = 0; ; frame++)
         {
             bool last = (frames.HasValue && frame >= frames.Value - 1) || (done?.Invoke() ?? false);
             if (window.CloseRequested || host.World.Application.QuitRequested)
             {
+                closed = true;
                 // One more frame so the picture asked for shows what the player saw last.
                 if (screenshot is null) break;
                 last = true;
@@ -31,7 +34,7 @@ public static class DesktopRunner
             if (last) break;
         }
         control?.Remember();
-        return stats;
+        return (stats, closed);
     }
 
     /// <summary>

@@ -31,6 +31,9 @@ public sealed class DesktopWindow : IDisposable
     public static (DesktopWindow? Window, string? Error) Open(int width = DefaultWidth, int height = DefaultHeight)
     {
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem) return (null, problem);
+        (X11Display? server, string? failure) = X11Display.Connect();
+        using X11Display? held = server;
+        if (DisplayCheck.ServerProblem(Environment.GetEnvironmentVariable("DISPLAY"), failure) is { } unanswered) return (null, unanswered);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         Rl.Raylib.InitWindow(width, height, Title);

@@ -54,6 +54,9 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>A line when a pattern is poured, one when its level is done, and one when that opened a new design.</summary>
     public IReadOnlyList<string> Reports => reports;
 
+    /// <summary>Each report line as it happens, so a run that is stopped keeps what it did.</summary>
+    public event Action<string>? Reported;
+
     public void Attach(World playing)
     {
         world = playing;
@@ -91,8 +94,9 @@ public sealed class AutoPlayer : IInputSource
         }
         foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.PatternComplete && GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, "the continue button"))
             yield return step;
+        if (Failure is not null) yield break;
         int filled = pattern.needFillParts.Count(p => p.isFull);
-        reports.Add(string.Create(CultureInfo.InvariantCulture,
+        Report(string.Create(CultureInfo.InvariantCulture,
             $"poured level={LevelManager.instance.level} pattern={pattern.id} parts={filled}/{pattern.needFillParts.Count} score={Rewards.instance.score:0.##}"));
         if (StopAfterPouring)
         {
@@ -115,10 +119,18 @@ public sealed class AutoPlayer : IInputSource
         int level = LevelManager.instance.level;
         int unlocked = NewDesignNotice.instance?.shownPattern ?? -1;
         foreach (object? step in Click(UIManager.instance.SettleCanvas.Transform.Find(CollectButtonName) ?? rewards.midleObj)) yield return step;
-        foreach (object? step in WaitFor(() => LevelManager.instance.level == level + 1 && LevelStages.Current() == LevelStage.WalkingIn, "the next customer")) yield return step;
-        reports.Add(string.Create(CultureInfo.InvariantCulture,
-            $"level={level} score={score:0.##} stars={stars} coins={UIManager.instance.MoneyCount:0}"));
-        if (unlocked >= 0) reports.Add(string.Create(CultureInfo.InvariantCulture, $"unlocked level={level + 1} pattern={unlocked}"));
+        foreach (object? step in WaitFor(() => LevelManager.instance.level == Counts.Add(level, 1) && LevelStages.Current() == LevelStage.WalkingIn, "the next customer")) yield return step;
+        // A level the bot gave up on is not done, so it gets no line.
+        if (Failure is not null) yield break;
+        Report(string.Create(CultureInfo.InvariantCulture,
+            $"level={level} score={score:0.##} stars={stars} coins={UIManager.instance.MoneyCount}"));
+        if (unlocked >= 0) Report(string.Create(CultureInfo.InvariantCulture, $"unlocked level={Counts.Add(level, 1)} pattern={unlocked}"));
+    }
+
+    private void Report(string line)
+    {
+        reports.Add(line);
+        Reported?.Invoke(line);
     }
 
     /// <summary>Carries a candy box over the pancake and holds it there until enough candy has landed.</summary>

@@ -49,7 +49,7 @@ public sealed class GameHost
         // The effects are made while the scene is built.
         Task<IReadOnlyList<SoundClip>> effects = Task.Run(() => SoundLibrary.Clips);
         Directory.CreateDirectory(options.DataDirectory);
-        var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log);
+        var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log, StoredKeys.Counts);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,

@@ -2,8 +2,15 @@ using System.Globalization;
 
 namespace Flapjack.Game;
 
-/// <summary>How the coin counter writes a total: plain digits, no fixed decimals, no grouping.</summary>
+/// <summary>How the coin counter writes a total: plain digits, no fixed decimals, no grouping, every digit exact.</summary>
 public static class CoinText
 {
-    public static string Format(float coins) => coins.ToString("0.########", CultureInfo.InvariantCulture);
+    /// <summary>Digits that fit the counter at its full letter size; longer totals get smaller letters.</summary>
+    public const int FullSizeDigits = 6;
+
+    public static string Format(int coins) => coins.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The letter size that keeps <paramref name="text"/> inside the counter drawn at <paramref name="fullSize"/>.</summary>
+    public static float FitSize(float fullSize, string text) =>
+        text.Length <= FullSizeDigits ? fullSize : fullSize * FullSizeDigits / text.Length;
 }

@@ -18,7 +18,7 @@ public sealed class LevelManager : Behaviour
 
     public void NextLevel()
     {
-        level += 1;
+        level = Counts.Add(level, 1);
         World.Prefs.SetInt(StoredKeys.Level, level);
     }
 }

@@ -50,8 +50,9 @@ public sealed class Rewards : Behaviour
     private void OnCoinArrived(int coin)
     {
         UIManager ui = UIManager.instance;
-        ui.MoneyCount += coin;
+        ui.MoneyCount = Counts.Add(ui.MoneyCount, coin);
         ui.ShowMoney();
+        // "Money" stays a float setting, which older builds read; the value is whole and written exactly.
         World.Prefs.SetFloat(StoredKeys.Money, ui.MoneyCount);
         World.Audio.PlayVaried(Sounds.CoinClink, 0.08f);
     }

@@ -5,7 +5,7 @@ namespace Flapjack.Game;
 /// <summary>The interface shell: coin counter, settlement root, start button, order picture and progress bar root.</summary>
 public sealed class UIManager : Behaviour
 {
-    public float MoneyCount;
+    public int MoneyCount;
     public Text MoneyText = null!;
     public GameObject MoneyCanvas = null!;
     public GameObject SettleCanvas = null!;
@@ -14,13 +14,16 @@ public sealed class UIManager : Behaviour
     public Image TipImageBg = null!;
     public GameObject CookProgressBarCanvas = null!;
 
+    private float moneyFullSize;
+
     public static UIManager instance => Singleton.Get<UIManager>();
 
     protected override void Awake()
     {
         Singleton.Register(this);
         World.Application.TargetFrameRate = 60;
-        MoneyCount = World.Prefs.GetFloat(StoredKeys.Money, 0f);
+        MoneyCount = World.Prefs.GetInt(StoredKeys.Money, 0);
+        moneyFullSize = MoneyText.FontSize;
         ShowMoney();
     }
 
@@ -39,5 +42,9 @@ public sealed class UIManager : Behaviour
         CookProgressBarCanvas.SetActive(false);
     }
 
-    public void ShowMoney() => MoneyText.Value = CoinText.Format(MoneyCount);
+    public void ShowMoney()
+    {
+        MoneyText.Value = CoinText.Format(MoneyCount);
+        MoneyText.FontSize = CoinText.FitSize(moneyFullSize, MoneyText.Value);
+    }
 }

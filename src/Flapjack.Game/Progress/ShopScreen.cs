@@ -71,7 +71,7 @@ public sealed class ShopScreen : Behaviour
     private void Refresh()
     {
         CafeShop shop = CafeShop.instance;
-        float coins = UIManager.instance.MoneyCount;
+        int coins = UIManager.instance.MoneyCount;
         foreach (ShopCard card in cards)
         {
             ShopItem item = shop.Find(card.itemId)!;

@@ -65,9 +65,12 @@ public sealed class HeadlessRenderer : IRenderer
         }
         int width = Math.Min((int)rect.Width, destination.Width - destX);
         int height = Math.Min((int)rect.Height, destination.Height - destY);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                destination.SetPixel(destX + x, destY + y, fill);
+        if (width <= 0 || height <= 0) return;
+        // One pixel set as any other, then copied row by row: a photo a level must not cost a per-pixel loop.
+        destination.SetPixel(destX, destY, fill);
+        Span<uint> texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(destination.RawPixels);
+        uint texel = texels[destY * destination.Width + destX];
+        for (int y = 0; y < height; y++) texels.Slice((destY + y) * destination.Width + destX, width).Fill(texel);
     }
 
     public void RequestScreenshot(string path, int scale) => ScreenshotRequests.Add((path, scale));

@@ -24,6 +24,8 @@ public static class SceneWiring
         content.Eat.Root.AddComponent<EattingPancake>();
         DeveloperWiring.Wire(world, content, managers.Transform, cameras);
         MenuWiring.Wire(world, content, managers.Transform, counterButtons);
+        // Last, so the strip lies over every panel.
+        SaveNoticeWiring.Wire(world, content, managers.Transform);
         return new GameScene { Content = content, Cameras = cameras };
     }
 }

@@ -1,0 +1,15 @@
+using Flapjack.Platform;
+
+namespace Flapjack.Game.Content;
+
+/// <summary>The save notice: its strip on the interface canvas and the component that fills it.</summary>
+public static class SaveNoticeWiring
+{
+    public static void Wire(World world, ContentHandles content, Transform managers)
+    {
+        SaveNoticeHandles strip = SaveNoticeLayout.Build(world, content.Interface);
+        SaveNotice notice = world.CreateObject("SaveNotice", managers).AddComponent<SaveNotice>();
+        notice.panel = strip.Panel.GameObject;
+        notice.message = strip.Message;
+    }
+}

@@ -40,7 +40,6 @@ public sealed class X11Display : IDisposable
     public void Dispose()
     {
         if (connection == IntPtr.Zero) return;
-        // Nothing is left to do about a failed close while letting the display go.
         _ = XCloseDisplay(connection);
         connection = IntPtr.Zero;
     }

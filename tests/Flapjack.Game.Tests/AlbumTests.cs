@@ -25,6 +25,7 @@ public sealed class AlbumTests : IDisposable
     {
         var store = new AlbumStore(folder, log, cap: 3);
         for (int level = 1; level <= 5; level++) store.Add(Photo(8, 8, Color.White), level, level % 4, 3, new DateTime(2026, 1, level, 0, 0, 0, DateTimeKind.Utc));
+        store.Flush();
 
         Assert.Equal([3, 4, 5], store.Entries.Select(e => e.Level));
         Assert.Equal(3, Directory.GetFiles(folder, "*.png").Length);
@@ -33,7 +34,8 @@ public sealed class AlbumTests : IDisposable
 
         var reopened = new AlbumStore(folder, log, cap: 3);
         Assert.Equal(store.Entries, reopened.Entries);
-        AlbumEntry added = reopened.Add(Photo(8, 8, Color.White), 6, 0, 1, DateTime.UtcNow)!;
+        AlbumEntry added = reopened.Add(Photo(8, 8, Color.White), 6, 0, 1, DateTime.UtcNow);
+        reopened.Flush();
         Assert.DoesNotContain(store.Entries, e => e.File == added.File);
         Assert.Equal(500, AlbumStore.MaxPhotos);
     }
@@ -43,6 +45,7 @@ public sealed class AlbumTests : IDisposable
     {
         var store = new AlbumStore(folder, log);
         for (int level = 1; level <= 3; level++) store.Add(Photo(720, 1280, new Color(1f, 0f, 0f)), level, 1, 2, DateTime.UtcNow);
+        store.Flush();
         File.WriteAllBytes(Path.Combine(folder, store.Entries[0].File), [1, 2, 3, 4, 5]);
         File.Delete(Path.Combine(folder, store.Entries[1].File));
 
@@ -52,6 +55,61 @@ public sealed class AlbumTests : IDisposable
         // Kept small: fitted into the album's size, the aspect kept.
         Assert.Equal((AlbumStore.MaxPhotoWidth, AlbumStore.MaxPhotoHeight), (good.Width, good.Height));
         Assert.Equal(new Color(1f, 0f, 0f), good.GetPixel(100, 100));
+    }
+
+    /// <summary>Holds the queued file work until the test lets it run.</summary>
+    private sealed class HeldQueue : IFileWorkQueue
+    {
+        private readonly Queue<Action> jobs = new();
+        public void Enqueue(Action job) => jobs.Enqueue(job);
+        public void WaitUntilIdle()
+        {
+            while (jobs.TryDequeue(out Action? job)) job();
+        }
+    }
+
+    [Fact]
+    public void The_photo_is_listed_at_once_and_written_later_from_a_copy_of_its_pixels()
+    {
+        var queue = new HeldQueue();
+        var store = new AlbumStore(folder, log, queue: queue);
+        Texture2D photo = Photo(720, 1280, new Color(0f, 0f, 1f));
+        AlbumEntry entry = store.Add(photo, 4, 2, 3, DateTime.UtcNow);
+
+        Assert.Equal([entry], store.Entries);
+        Assert.False(File.Exists(Path.Combine(folder, entry.File)));
+        // The game reuses the photo's memory for the next picture before the writer gets to it.
+        photo.Fill(new Color(0f, 1f, 0f));
+
+        queue.WaitUntilIdle();
+        // The next photo's copy reuses the first copy's memory, and the first photo keeps its colours.
+        photo.Fill(new Color(1f, 0f, 0f));
+        AlbumEntry second = store.Add(photo, 5, 1, 2, DateTime.UtcNow);
+        photo.Fill(new Color(0f, 1f, 0f));
+        queue.WaitUntilIdle();
+
+        var reopened = new AlbumStore(folder, log);
+        Assert.Equal([entry, second], reopened.Entries);
+        Assert.Equal(new Color(0f, 0f, 1f), reopened.LoadPhoto(entry)!.GetPixel(10, 10));
+        Assert.Equal(new Color(1f, 0f, 0f), reopened.LoadPhoto(second)!.GetPixel(10, 10));
+    }
+
+    [Fact]
+    public void A_photo_the_disk_refuses_leaves_the_album_with_a_log_line_and_the_next_one_is_kept()
+    {
+        Directory.CreateDirectory(folder);
+        var store = new AlbumStore(folder, log);
+        store.Add(Photo(8, 8, Color.White), 1, 0, 3, DateTime.UtcNow);
+        store.Flush();
+        // A folder squats the next photo's name, so its write fails.
+        Directory.CreateDirectory(Path.Combine(folder, "photo-000002.png"));
+        store.Add(Photo(8, 8, Color.White), 2, 0, 3, DateTime.UtcNow);
+        store.Add(Photo(8, 8, Color.White), 3, 0, 3, DateTime.UtcNow);
+        store.Flush();
+
+        Assert.Equal([1, 3], store.Entries.Select(e => e.Level));
+        Assert.Contains(log.Recent, e => e.Level == LogLevel.Error && e.Text.StartsWith("album: could not keep the photo of level 2", StringComparison.Ordinal));
+        Assert.Equal([1, 3], new AlbumStore(folder, log).Entries.Select(e => e.Level));
     }
 
     [Theory]
@@ -65,7 +123,9 @@ public sealed class AlbumTests : IDisposable
         Assert.Empty(store.Entries);
         Assert.Single(Directory.GetFiles(folder, AlbumStore.IndexFileName + ".corrupt-*"));
         Assert.Contains(log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("album"));
-        Assert.NotNull(store.Add(Photo(4, 4, Color.White), 1, 0, 1, DateTime.UtcNow));
+        AlbumEntry added = store.Add(Photo(4, 4, Color.White), 1, 0, 1, DateTime.UtcNow);
+        store.Flush();
+        Assert.Equal([added], new AlbumStore(folder, log).Entries);
     }
 
     [Fact]
@@ -90,6 +150,7 @@ public sealed class AlbumTests : IDisposable
         {
             game.StepUntil(() => bot.Finished, maxFrames: 60 * 150, what: "two levels");
             Assert.Null(bot.Failure);
+            PhotoAlbum.instance.store.Flush();
         }
         string[] poured = bot.Reports.Where(r => r.StartsWith("poured", StringComparison.Ordinal)).ToArray();
         var store = new AlbumStore(folder, log);
@@ -124,6 +185,7 @@ public sealed class AlbumTests : IDisposable
         again.Click(album.delete.Transform);
         Assert.False(album.large.ActiveInHierarchy);
         Assert.Equal([1], PhotoAlbum.instance.store.Entries.Select(e => e.Level));
+        PhotoAlbum.instance.store.Flush();
         Assert.Equal([1], new AlbumStore(folder, log).Entries.Select(e => e.Level));
         Assert.Equal("Level 1", album.cells[0].level.Value);
     }

@@ -86,6 +86,9 @@ internal sealed class GameDriver : IDisposable
 
     public void Dispose()
     {
+        // The album writes its photos away from the frame; they land before the folder goes.
+        World.MakeCurrent();
+        PhotoAlbum.instance.store.Flush();
         if (ownsFolder && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
     }
 }

@@ -42,6 +42,43 @@ public sealed class PaintedTextureCacheTests : IDisposable
         Assert.Equal(3, painted);
     }
 
+    [Fact]
+    public void Only_the_few_most_recently_written_other_builds_keep_their_files()
+    {
+        var start = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var paths = new List<string>();
+        for (int build = 1; build <= 5; build++)
+        {
+            var cache = new PaintedTextureCache(folder, $"build {build}");
+            cache.GetOrPaint("tile", Paint);
+            cache.GetOrPaint("floor", Paint);
+            foreach (string name in new[] { "tile", "floor" })
+            {
+                paths.Add(cache.PathOf(name)!);
+                // Build 2 was written last of all, build 1 first.
+                File.SetLastWriteTimeUtc(cache.PathOf(name)!, start.AddHours(build == 2 ? 10 : build));
+            }
+        }
+        string untagged = Path.Combine(folder, "0123456789abcdef0123456789abcdef" + PaintedTextureCache.FileExtension);
+        File.WriteAllBytes(untagged, [1]);
+        string notes = Path.Combine(folder, "notes.txt");
+        File.WriteAllBytes(notes, [1]);
+        var current = new PaintedTextureCache(folder, "build 6");
+        current.GetOrPaint("tile", Paint);
+        File.SetLastWriteTimeUtc(current.PathOf("tile")!, start.AddDays(-30));
+
+        current.RemoveOldBuilds();
+
+        bool[] kept = paths.Select(File.Exists).ToArray();
+        Assert.Equal([false, false, true, true, false, false, true, true, true, true], kept);
+        Assert.True(File.Exists(current.PathOf("tile")));
+        Assert.False(File.Exists(untagged));
+        Assert.True(File.Exists(notes));
+        painted = 0;
+        new PaintedTextureCache(folder, "build 2").GetOrPaint("floor", Paint);
+        Assert.Equal(0, painted);
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("a pixel changed")]

@@ -92,6 +92,28 @@ public class PauseMenuTests
         Assert.False(Menu.Gear.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("ShopButton")]
+    [InlineData("AlbumButton")]
+    public void The_gear_hides_with_the_counter_buttons_while_the_shop_or_the_album_is_open(string opener)
+    {
+        using GameDriver game = AtCounter();
+        Transform corner = UIManager.instance.MoneyCanvas.Transform.Parent!.Find(opener)!;
+        game.Click(corner);
+        game.Step();
+        Assert.False(Menu.Gear.GameObject.ActiveInHierarchy);
+        // Where the gear stood, a press reaches the screen instead of opening the settings.
+        game.Click(Menu.Gear.Transform);
+        Assert.False(game.World.Paused);
+        Assert.False(Menu.Settings.Root.ActiveInHierarchy);
+
+        if (opener == "ShopButton") ShopScreen.instance.Close();
+        else AlbumScreen.instance.Close();
+        game.Step();
+        Assert.True(Menu.Gear.GameObject.ActiveInHierarchy);
+        Assert.True(corner.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Settings_from_the_pause_panel_go_back_to_it_and_Esc_closes_them_first()
     {

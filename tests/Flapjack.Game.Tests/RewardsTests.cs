@@ -45,4 +45,30 @@ public class RewardsTests
         Assert.Equal(2, LevelManager.instance.level);
         Assert.Equal(2, game.World.Prefs.GetInt(StoredKeys.Level));
     }
+
+    [Fact]
+    public void Pausing_while_the_coins_fly_holds_them_in_the_air_and_resuming_lands_every_one()
+    {
+        var bot = new AutoPlayer(1) { SettlementPauseFrames = int.MaxValue };
+        using GameDriver game = GameDriver.WithBot(bot);
+        game.StepUntil(() => LevelStages.Current() == LevelStage.Settlement, maxFrames: 60 * 90, what: "the settlement");
+        Rewards rewards = Rewards.instance;
+        rewards.GetCoins();
+        game.StepUntil(() => UIManager.instance.MoneyCount > 0, maxFrames: 60 * 10, what: "the first coin");
+
+        game.World.Application.Unattended = false;
+        PauseMenu.instance.Pause();
+        float landed = UIManager.instance.MoneyCount;
+        game.Step(60 * 10);
+        Assert.Equal(landed, UIManager.instance.MoneyCount);
+        Assert.Equal(LevelStage.Collecting, LevelStages.Current());
+        Assert.Equal(1, LevelManager.instance.level);
+
+        PauseMenu.instance.Resume();
+        game.StepUntil(() => LevelStages.Current() == LevelStage.WalkingIn, maxFrames: 60 * 30, what: "the next customer");
+        game.Step(60 * 3);
+        Assert.Equal(Rewards.CoinsPerLevel, UIManager.instance.MoneyCount);
+        Assert.Equal(Rewards.CoinsPerLevel, game.World.Prefs.GetFloat(StoredKeys.Money));
+        Assert.Equal(2, LevelManager.instance.level);
+    }
 }

@@ -26,13 +26,17 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         long afterTenth = 0;
         bot.Reported += line =>
         {
-            if (line.StartsWith("level=10 ", StringComparison.Ordinal)) afterTenth = GC.GetTotalMemory(forceFullCollection: true);
+            if (!line.StartsWith("level=10 ", StringComparison.Ordinal)) return;
+            // The album writes its photos away from the frame: weighed only once they are on disk.
+            PhotoAlbum.instance.store.Flush();
+            afterTenth = GC.GetTotalMemory(forceFullCollection: true);
         };
         var log = new GameLog();
         GameHost game = GameHost.Create(new GameHostOptions { Seed = 11, DataDirectory = folder, Input = bot, Log = log, RethrowComponentExceptions = true });
         bot.Attach(game.World);
 
         for (int frame = 0; !bot.Finished && frame < Levels * 2_000; frame++) game.Step(SlowFrame);
+        PhotoAlbum.instance.store.Flush();
         long afterLast = GC.GetTotalMemory(forceFullCollection: true);
 
         Assert.Null(bot.Failure);

@@ -63,7 +63,9 @@ public sealed class GameHost
             ScreenHeight = options.ScreenHeight,
             RethrowComponentExceptions = options.RethrowComponentExceptions,
         });
-        GameScene scene = SceneBuilder.Build(world, new PaintedTextureCache(options.PaintedTextureFolder));
+        var paintedTextures = new PaintedTextureCache(options.PaintedTextureFolder);
+        GameScene scene = SceneBuilder.Build(world, paintedTextures);
+        paintedTextures.RemoveOldBuilds();
         foreach (SoundClip clip in effects.Result) world.Audio.Add(clip);
         world.Begin();
         return new GameHost(world, scene);

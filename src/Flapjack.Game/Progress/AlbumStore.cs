@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using Flapjack.Platform;
@@ -8,8 +9,9 @@ namespace Flapjack.Game;
 public sealed record AlbumEntry(string File, int Level, int Pattern, int Stars, DateTime Taken);
 
 /// <summary>
-/// The photo album on disk: one PNG per settlement photo and a small index, both written to a
-/// unique temporary file and renamed into place, so a kill never leaves a cut-off file. At most
+/// The photo album on disk: one PNG per settlement photo and a small index, both written (in
+/// order, on a file queue away from the frame) to a unique temporary file and renamed into place,
+/// so a kill never leaves a cut-off file. At most
 /// <see cref="MaxPhotos"/> are kept; the oldest go first. A damaged index is kept aside and the
 /// album starts again from the photos it can still name; names in the index that are not plain
 /// file names are ignored, so the index can never point outside the album.
@@ -27,17 +29,27 @@ public sealed class AlbumStore
     private readonly List<AlbumEntry> entries = new();
     private readonly GameLog log;
     private readonly int cap;
+    private readonly IFileWorkQueue queue;
+    // Filled by the file queue, emptied on the game's thread.
+    private readonly ConcurrentQueue<Outcome> outcomes = new();
+    // Touched only by the file queue.
+    private readonly HashSet<string> refused = new(StringComparer.Ordinal);
+    // The last photo's copy, handed back by the file queue for the next photo of its size.
+    private byte[]? spare;
     private readonly Func<DateTime> clock;
     private int next = 1;
-    private Texture2D? shrunk;
+    // Touched only by the file queue: the shrunk photo's pixels, kept from photo to photo.
+    private byte[]? shrunk;
 
     /// <summary>The album in <paramref name="folder"/>; <paramref name="clock"/> dates what is kept aside (the machine's clock by default).</summary>
-    public AlbumStore(string folder, GameLog log, int cap = MaxPhotos, Func<DateTime>? clock = null)
+    /// <param name="queue">Where the photos and the index are written; a queue of the album's own by default.</param>
+    public AlbumStore(string folder, GameLog log, int cap = MaxPhotos, Func<DateTime>? clock = null, IFileWorkQueue? queue = null)
     {
         Folder = folder;
         this.log = log;
         this.cap = cap;
         this.clock = clock ?? AppServices.RealClock;
+        this.queue = queue ?? new FileWorkQueue();
         Load();
     }
 
@@ -46,20 +58,20 @@ public sealed class AlbumStore
     /// <summary>The photos, oldest first.</summary>
     public IReadOnlyList<AlbumEntry> Entries => entries;
 
-    /// <summary>Keeps a photo; the oldest go when the album holds more than its cap. Null (and a log line) when the disk refused it.</summary>
-    public AlbumEntry? Add(Texture2D photo, int level, int pattern, int stars, DateTime taken)
+    /// <summary>
+    /// Keeps a photo; the oldest go when the album holds more than its cap. The pixels are copied
+    /// at once (the game reuses the photo's memory; the copy's own memory is reused in turn) and shrunk, encoded and written by the file
+    /// queue, so the settlement never waits for the disk. A photo the disk refuses leaves the
+    /// album again at the next <see cref="Collect"/>, with a log line.
+    /// </summary>
+    public AlbumEntry Add(Texture2D photo, int level, int pattern, int stars, DateTime taken)
     {
+        Collect();
         var entry = new AlbumEntry(string.Create(CultureInfo.InvariantCulture, $"photo-{next:D6}.png"), level, pattern, stars, taken.ToUniversalTime());
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            WriteAtomically(entry.File, Shrunk(photo).EncodeToPNG());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"album: could not keep the photo of level {level} ({e.Message})");
-            return null;
-        }
+        ReadOnlySpan<byte> rgba = photo.RawPixels;
+        byte[] copy = Interlocked.Exchange(ref spare, null) is { } reused && reused.Length == rgba.Length ? reused : new byte[rgba.Length];
+        rgba.CopyTo(copy);
+        var pixels = new Pixels(photo.Width, photo.Height, copy);
         next++;
         entries.Add(entry);
         var dropped = new List<AlbumEntry>();
@@ -68,21 +80,68 @@ public sealed class AlbumStore
             dropped.Add(entries[0]);
             entries.RemoveAt(0);
         }
-        SaveIndex();
-        foreach (AlbumEntry old in dropped) DeleteFile(old.File);
+        IndexSnapshot index = Snapshot();
+        queue.Enqueue(() =>
+        {
+            try
+            {
+                Directory.CreateDirectory(Folder);
+                Pixels small = Shrunk(pixels);
+                WriteAtomically(entry.File, PngCodec.Encode(small.Width, small.Height, small.Rgba));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                refused.Add(entry.File);
+                outcomes.Enqueue(new Outcome(entry, $"album: could not keep the photo of level {level} ({e.Message})"));
+                return;
+            }
+            finally
+            {
+                Interlocked.Exchange(ref spare, copy);
+            }
+            WriteIndex(index);
+            foreach (AlbumEntry old in dropped) DeleteFile(old.File);
+        });
         return entry;
     }
 
     public void Delete(AlbumEntry entry)
     {
+        Collect();
         if (!entries.Remove(entry)) return;
-        SaveIndex();
-        DeleteFile(entry.File);
+        IndexSnapshot index = Snapshot();
+        queue.Enqueue(() =>
+        {
+            WriteIndex(index);
+            DeleteFile(entry.File);
+        });
+    }
+
+    /// <summary>Waits for the queued writes, then takes in what they report.</summary>
+    public void Flush()
+    {
+        queue.WaitUntilIdle();
+        Collect();
+    }
+
+    /// <summary>
+    /// Takes in what the finished writes report, on the caller's (the game's) thread: a photo the
+    /// disk refused leaves the album, and every problem gets its log line.
+    /// </summary>
+    public void Collect()
+    {
+        while (outcomes.TryDequeue(out Outcome? outcome))
+        {
+            if (outcome.Refused is { } gone) entries.Remove(gone);
+            log.Error(outcome.Message);
+        }
     }
 
     /// <summary>The photo as a texture, or null when its file is missing or damaged.</summary>
     public Texture2D? LoadPhoto(AlbumEntry entry)
     {
+        // The photo may still be on its way to the disk.
+        Flush();
         string path = Path.Combine(Folder, entry.File);
         try
         {
@@ -103,16 +162,18 @@ public sealed class AlbumStore
 
     private const int MaxFileBytes = 16 * 1024 * 1024;
 
-    /// <summary>The photo scaled down (averaging the pixels it covers) to fit the album's size, in one image kept from photo to photo.</summary>
-    private Texture2D Shrunk(Texture2D photo)
+    /// <summary>An image's size and pixels (4 bytes each, rows from the bottom), owned by the album's writer.</summary>
+    public readonly record struct Pixels(int Width, int Height, byte[] Rgba);
+
+    /// <summary>The image scaled down (averaging the pixels it covers) to fit the album's size, into memory kept from photo to photo.</summary>
+    private Pixels Shrunk(Pixels photo)
     {
         float scale = MathF.Min(1f, MathF.Min(MaxPhotoWidth / (float)photo.Width, MaxPhotoHeight / (float)photo.Height));
         if (scale >= 1f) return photo;
         int w = Math.Max(1, (int)MathF.Round(photo.Width * scale)), h = Math.Max(1, (int)MathF.Round(photo.Height * scale));
-        if (shrunk is null || shrunk.Width != w || shrunk.Height != h) shrunk = new Texture2D(w, h, mipmaps: false, name: "album photo");
-        Texture2D small = shrunk;
-        ReadOnlySpan<byte> src = photo.RawPixels;
-        Span<byte> dst = small.RawPixels;
+        byte[] src = photo.Rgba;
+        if (shrunk is null || shrunk.Length != w * h * 4) shrunk = new byte[w * h * 4];
+        byte[] dst = shrunk;
         Span<int> sum = stackalloc int[4];
         for (int y = 0; y < h; y++)
         {
@@ -128,23 +189,29 @@ public sealed class AlbumStore
                 for (int c = 0; c < 4; c++) dst[(y * w + x) * 4 + c] = (byte)(sum[c] / n);
             }
         }
-        small.Apply();
-        return small;
+        return new Pixels(w, h, dst);
     }
 
     private void WriteAtomically(string name, byte[] bytes) => SettingsFile.WriteAtomically(Path.Combine(Folder, name), bytes);
 
-    private void SaveIndex()
+    /// <summary>The index as it stands now, for the file queue to write later.</summary>
+    private readonly record struct IndexSnapshot(int Next, AlbumEntry[] Entries);
+
+    private IndexSnapshot Snapshot() => new(next, entries.ToArray());
+
+    /// <summary>Writes the index (on the file queue), leaving out photos the disk refused.</summary>
+    private void WriteIndex(IndexSnapshot index)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
             writer.WriteNumber("version", FormatVersion);
-            writer.WriteNumber("next", next);
+            writer.WriteNumber("next", index.Next);
             writer.WriteStartArray("photos");
-            foreach (AlbumEntry e in entries)
+            foreach (AlbumEntry e in index.Entries)
             {
+                if (refused.Contains(e.File)) continue;
                 writer.WriteStartObject();
                 writer.WriteString("file", e.File);
                 writer.WriteNumber("level", e.Level);
@@ -163,7 +230,7 @@ public sealed class AlbumStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"album: could not save its index ({e.Message})");
+            outcomes.Enqueue(new Outcome(null, $"album: could not save its index ({e.Message})"));
         }
     }
 
@@ -204,6 +271,7 @@ public sealed class AlbumStore
 
     private void DeleteFile(string name) => TryDelete(Path.Combine(Folder, name));
 
+    /// <summary>Deletes a file (on the file queue); a failure is reported back for the log.</summary>
     private void TryDelete(string path)
     {
         try
@@ -212,7 +280,10 @@ public sealed class AlbumStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"album: could not remove {Path.GetFileName(path)} ({e.Message})");
+            outcomes.Enqueue(new Outcome(null, $"album: could not remove {Path.GetFileName(path)} ({e.Message})"));
         }
     }
+
+    /// <summary>What a queued write reports back: a log line, and the photo the disk refused, if any.</summary>
+    private sealed record Outcome(AlbumEntry? Refused, string Message);
 }

@@ -17,6 +17,9 @@ public sealed class PhotoAlbum : Behaviour
 
     protected override void Start() => Rewards.instance.PhotoTaken += Keep;
 
+    // The writes finish away from the frame; what they report is taken in here.
+    protected override void Update() => store.Collect();
+
     private void Keep(Texture2D photo)
     {
         int pattern = PatternsManager.instance.currentPattern?.id ?? -1;

@@ -6,7 +6,7 @@ namespace Flapjack.Game;
 /// <summary>
 /// Pausing: Esc (or the window losing the player's attention) freezes the game under the pause
 /// panel, and only Resume or Esc lets it go on. The settings panel opens from the pause panel or
-/// from the gear on the counter view; from the gear, closing it goes straight back to the game.
+/// from the gear on the counter view (shown with the view's other buttons); from the gear, closing it goes straight back to the game.
 /// A bot or benchmark run is never paused.
 /// </summary>
 public sealed class PauseMenu : Behaviour
@@ -49,9 +49,6 @@ public sealed class PauseMenu : Behaviour
                 else Pause();
             }
         }
-        // The gear belongs to the counter view, while the game runs.
-        bool showGear = !World.Paused && LevelStages.Current() is LevelStage.WalkingIn or LevelStage.AtCounter;
-        if (menu.Gear.GameObject.ActiveSelf != showGear) menu.Gear.GameObject.SetActive(showGear);
     }
 
     public void Pause()

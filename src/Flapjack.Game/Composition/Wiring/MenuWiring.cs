@@ -5,7 +5,7 @@ namespace Flapjack.Game.Content;
 /// <summary>The player's settings, the music, the buttons' press sound, and the pause and settings panels.</summary>
 public static class MenuWiring
 {
-    public static void Wire(World world, ContentHandles content, Transform managers)
+    public static void Wire(World world, ContentHandles content, Transform managers, CounterButtons counterButtons)
     {
         world.CreateObject("PlayerSettings", managers).AddComponent<PlayerSettings>();
         world.CreateObject("CafeMusic", managers).AddComponent<CafeMusic>().settlement = content.Interface.Settlement.Root.GameObject;
@@ -14,6 +14,7 @@ public static class MenuWiring
         MenuHandles menu = MenuLayout.Build(world, content.Interface.Art);
         PauseMenu pause = menu.Canvas.GameObject.AddComponent<PauseMenu>();
         pause.menu = menu;
+        counterButtons.buttons.Add(menu.Gear.GameObject);
 
         SettingsPanel settings = menu.Settings.Root.AddComponent<SettingsPanel>();
         settings.panel = menu.Settings;

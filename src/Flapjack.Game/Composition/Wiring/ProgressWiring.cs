@@ -7,7 +7,8 @@ public static class ProgressWiring
 {
     public const string ShopLabel = "Shop", AlbumLabel = "Album";
 
-    public static void Wire(World world, ContentHandles content, Transform managers)
+    /// <summary>Wires it all; returns what shows the counter view's own buttons, for the gear to join them.</summary>
+    public static CounterButtons Wire(World world, ContentHandles content, Transform managers)
     {
         InterfaceHandles ui = content.Interface;
         var art = new ProgressArt();
@@ -30,6 +31,7 @@ public static class ProgressWiring
         CounterButtons corner = world.CreateObject("CounterButtons", managers).AddComponent<CounterButtons>();
         corner.buttons.AddRange([shopButton.Object, albumButton.Object]);
         corner.screens.AddRange([screen.GameObject, album.GameObject]);
+        return corner;
     }
 
     private static AlbumScreen WireAlbum(World world, ContentHandles content, ProgressArt art)

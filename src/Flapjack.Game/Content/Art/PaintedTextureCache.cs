@@ -10,12 +10,16 @@ namespace Flapjack.Game.Content;
 /// again. A file is named by a hash of everything the painting depends on: this format, the
 /// builds of the game and engine code (the painters and the designs they paint live there) and
 /// the texture's name (each painted texture has its own). A file that is missing, unreadable or damaged in any way (wrong length,
-/// size or checksum) is painted afresh and written again; it can never show wrong art.
+/// size or checksum) is painted afresh and written again; it can never show wrong art. Each file
+/// name starts with a tag of its build, so the files of old builds can be told apart and removed.
 /// </summary>
 public sealed class PaintedTextureCache
 {
     public const int FormatVersion = 1;
     public const string FileExtension = ".painted";
+
+    /// <summary>Other builds whose files stay beside this build's (switching between a few builds paints nothing again); older ones go.</summary>
+    public const int OtherBuildsKept = 3;
 
     private static readonly byte[] Magic = "FJPT"u8.ToArray();
     private const int HeaderBytes = 4 + 4 + 4 + 1 + 32;
@@ -23,6 +27,7 @@ public sealed class PaintedTextureCache
 
     private readonly string? folder;
     private readonly string codeVersion;
+    private readonly string buildTag;
 
     /// <summary>Paints every time: tests, and any run without a cache folder.</summary>
     public static readonly PaintedTextureCache None = new(null);
@@ -33,6 +38,7 @@ public sealed class PaintedTextureCache
     {
         this.folder = folder;
         this.codeVersion = codeVersion ?? typeof(PaintedTextureCache).Assembly.ManifestModule.ModuleVersionId + "/" + typeof(Texture2D).Assembly.ManifestModule.ModuleVersionId;
+        buildTag = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{FormatVersion}\n{this.codeVersion}")), 0, 6);
     }
 
     /// <summary>The file a texture of this name is kept in (null without a folder).</summary>
@@ -40,7 +46,45 @@ public sealed class PaintedTextureCache
     {
         if (folder is null) return null;
         byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{FormatVersion}\n{codeVersion}\n{name}"));
-        return Path.Combine(folder, Convert.ToHexStringLower(hash, 0, 16) + FileExtension);
+        return Path.Combine(folder, $"{buildTag}-{Convert.ToHexStringLower(hash, 0, 16)}{FileExtension}");
+    }
+
+    /// <summary>
+    /// Removes the files of all but the <see cref="OtherBuildsKept"/> most recently written other
+    /// builds (and files named before builds were tagged), so the folder does not grow with every
+    /// build. Anything that is not a painted texture is left alone.
+    /// </summary>
+    public void RemoveOldBuilds()
+    {
+        if (folder is null) return;
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            var others = new Dictionary<string, (DateTime Newest, List<string> Files)>(StringComparer.Ordinal);
+            var untagged = new List<string>();
+            foreach (string file in Directory.EnumerateFiles(folder, "*" + FileExtension))
+            {
+                string name = Path.GetFileName(file);
+                int dash = name.IndexOf('-');
+                if (dash <= 0)
+                {
+                    untagged.Add(file);
+                    continue;
+                }
+                string tag = name[..dash];
+                if (tag == buildTag) continue;
+                DateTime written = File.GetLastWriteTimeUtc(file);
+                (DateTime newest, List<string> files) = others.TryGetValue(tag, out var build) ? build : (DateTime.MinValue, new List<string>());
+                files.Add(file);
+                others[tag] = (written > newest ? written : newest, files);
+            }
+            IEnumerable<string> old = others.Values.OrderByDescending(b => b.Newest).Skip(OtherBuildsKept).SelectMany(b => b.Files);
+            foreach (string file in old.Concat(untagged)) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder only means old files stay a while longer.
+        }
     }
 
     /// <summary>The texture kept under <paramref name="name"/>, or <paramref name="paint"/>'s, which is then kept. Safe on several threads.</summary>

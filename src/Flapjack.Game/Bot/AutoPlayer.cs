@@ -162,7 +162,7 @@ public sealed class AutoPlayer : IInputSource
         Bottle bottle = BottleFor(colourFor(part));
         Vector3 target = Aiming.InnerPoint(world!, part);
 
-        for (int attempt = 0; attempt < 3 && !Dragger.Instance.startPull; attempt++)
+        for (int attempt = 0; attempt < 3 && !Dragger.Instance.ReadyToPour; attempt++)
         {
             foreach (object? step in WaitFor(() => !world!.Tweens.IsTweening(bottle.Transform), "the bottle to come to rest")) yield return step;
             hand.MovePointer(Aiming.ScreenOf(cam, GrabPoint(bottle)));
@@ -180,10 +180,10 @@ public sealed class AutoPlayer : IInputSource
             hand.ReleasePointer();
             yield return null;
             yield return null;
-            foreach (object? step in WaitFor(() => Dragger.Instance.startPull || !world!.Tweens.IsTweening(bottle.Transform), "the bottle to settle"))
+            foreach (object? step in WaitFor(() => Dragger.Instance.ReadyToPour || !world!.Tweens.IsTweening(bottle.Transform), "the bottle to settle"))
                 yield return step;
         }
-        if (!Dragger.Instance.startPull)
+        if (!Dragger.Instance.ReadyToPour)
         {
             Failure = $"could not place the {bottle.colorName} bottle over a part";
             yield break;
@@ -192,7 +192,7 @@ public sealed class AutoPlayer : IInputSource
         if (GameTip.instance.pressFinger.GameObject.ActiveInHierarchy)
             for (int f = 0; f < HintPauseFrames; f++) yield return null;
         hand.PressPointer();
-        foreach (object? step in WaitFor(() => !Dragger.Instance.startPull, "the part to fill")) yield return step;
+        foreach (object? step in WaitFor(() => !Dragger.Instance.ReadyToPour, "the part to fill")) yield return step;
         hand.ReleasePointer();
         yield return null;
     }

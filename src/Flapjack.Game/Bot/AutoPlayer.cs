@@ -43,8 +43,6 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Stop once the first pattern is poured (the continue button shows), instead of playing whole levels.</summary>
     public bool StopAfterPouring { get; init; }
 
-    private const string CollectButtonName = "CollectButton";
-
     /// <summary>Set when the bot has done all it can, or failed.</summary>
     public bool Finished { get; private set; }
 
@@ -118,7 +116,7 @@ public sealed class AutoPlayer : IInputSource
         int stars = rewards.lightStars.Count(s => s.ActiveSelf);
         int level = LevelManager.instance.level;
         int unlocked = NewDesignNotice.instance?.shownPattern ?? -1;
-        foreach (object? step in Click(UIManager.instance.SettleCanvas.Transform.Find(CollectButtonName) ?? rewards.midleObj)) yield return step;
+        foreach (object? step in Click(rewards.collectButton.Transform)) yield return step;
         foreach (object? step in WaitFor(() => LevelManager.instance.level == Counts.Add(level, 1) && LevelStages.Current() == LevelStage.WalkingIn, "the next customer")) yield return step;
         // A level the bot gave up on is not done, so it gets no line.
         if (Failure is not null) yield break;

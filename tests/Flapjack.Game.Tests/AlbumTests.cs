@@ -1,3 +1,4 @@
+using Flapjack.Game.Content;
 using Flapjack.Platform;
 
 namespace Flapjack.Game.Tests;
@@ -188,6 +189,32 @@ public sealed class AlbumTests : IDisposable
         PhotoAlbum.instance.store.Flush();
         Assert.Equal([1], new AlbumStore(folder, log).Entries.Select(e => e.Level));
         Assert.Equal("Level 1", album.cells[0].level.Value);
+    }
+
+    [Fact]
+    public void Without_a_window_the_album_keeps_a_drawn_print_of_the_design_served_and_its_grid_frame_shows_the_whole_pancake()
+    {
+        var bot = new AutoPlayer(1) { SettlementPauseFrames = 10 };
+        using GameDriver game = GameDriver.WithBot(bot, dataDir: Path.GetDirectoryName(folder)!);
+        game.StepUntil(() => bot.Finished, maxFrames: 60 * 90, what: "one level");
+        Assert.Null(bot.Failure);
+        AlbumStore store = PhotoAlbum.instance.store;
+        store.Flush();
+
+        AlbumEntry entry = Assert.Single(store.Entries);
+        Texture2D photo = store.LoadPhoto(entry)!;
+        Assert.Equal((AlbumStore.MaxPhotoWidth, AlbumStore.MaxPhotoHeight), (photo.Width, photo.Height));
+        var colours = new HashSet<Color>();
+        for (int y = 0; y < photo.Height; y += 4)
+            for (int x = 0; x < photo.Width; x += 4) colours.Add(photo.GetPixel(x, y));
+        Assert.True(colours.Count > 100, $"the kept photo has {colours.Count} colours");
+
+        // The design's own picture sits low on the print, where a customer holds the pancake.
+        Texture2D picture = (Texture2D)PatternsManager.instance.patternsList.Single(p => p.id == entry.Pattern).sprite.Texture;
+        int side = (int)(photo.Width * PhotoStandIn.PictureShare), edge = (photo.Width - side) / 2;
+        Assert.Equal(picture.GetPixel(picture.Width / 2, picture.Height / 2), photo.GetPixel(edge + side / 2, edge + side / 2));
+        Rect frame = AlbumScreen.Framed(photo, AlbumLayout.PhotoSize);
+        Assert.True(frame.Y * photo.Height <= edge && (frame.Y + frame.Height) * photo.Height >= edge + side, $"the grid shows rows {frame.Y * photo.Height}..{(frame.Y + frame.Height) * photo.Height}");
     }
 
     private static GameObject CornerButton(string name) => UIManager.instance.MoneyCanvas.Transform.Parent!.Find(name)!.GameObject;

@@ -114,6 +114,27 @@ public class PauseMenuTests
         Assert.True(corner.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("ShopButton")]
+    [InlineData("AlbumButton")]
+    public void Esc_over_the_shop_or_the_album_closes_it_and_the_next_Esc_pauses(string opener)
+    {
+        using GameDriver game = AtCounter();
+        game.Click(UIManager.instance.MoneyCanvas.Transform.Parent!.Find(opener)!);
+        GameObject screen = opener == "ShopButton" ? ShopScreen.instance.GameObject : AlbumScreen.instance.GameObject;
+        Assert.True(screen.ActiveInHierarchy);
+
+        game.Hand!.TapKey(Key.Escape);
+        game.Step();
+        Assert.False(screen.ActiveInHierarchy);
+        Assert.False(game.World.Paused);
+
+        game.Hand.TapKey(Key.Escape);
+        game.Step();
+        Assert.True(game.World.Paused);
+        Assert.True(Menu.Pause.Root.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Settings_from_the_pause_panel_go_back_to_it_and_Esc_closes_them_first()
     {

@@ -50,6 +50,8 @@ public sealed class GameHost
         Task<IReadOnlyList<SoundClip>> effects = Task.Run(() => SoundLibrary.Clips);
         Directory.CreateDirectory(options.DataDirectory);
         var prefs = Preferences.Open(Path.Combine(options.DataDirectory, PreferencesFileName), log, StoredKeys.Counts);
+        // Captures are written into the data folder itself: a kill mid-write leaves a temporary there.
+        SettingsFile.RemoveStaleTemporaries(options.DataDirectory, ".png");
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Flapjack.Platform;
 
 namespace Flapjack.Game;
@@ -29,9 +30,6 @@ public sealed class AlbumScreen : Behaviour
 
     /// <summary>The design names, by pattern id.</summary>
     public List<string> designNames = new();
-
-    /// <summary>Where a print's square sits in its photo, as a share of the room below it.</summary>
-    public const float SquareFromBottom = 0.38f;
 
     public const string DeleteText = "Delete", ConfirmText = "Sure?";
 
@@ -151,21 +149,21 @@ public sealed class AlbumScreen : Behaviour
         photo.Texture = texture;
         photo.GameObject.SetActive(texture is not null);
         placeholder.GameObject.SetActive(texture is null);
-        if (texture is not null) photo.UVRect = whole ? new Rect(0, 0, 1, 1) : CentreSquare(texture);
+        if (texture is not null) photo.UVRect = whole ? new Rect(0, 0, 1, 1) : Framed(texture, photo.RectTransform.Size);
         for (int s = 0; s < stars.Count; s++) stars[s].Color = s < entry.Stars ? Color.White : starOff;
         return texture;
     }
 
-    /// <summary>A square of a portrait photo a little below its middle, where the face and the pancake held up are.</summary>
-    private static Rect CentreSquare(Texture2D t)
+    /// <summary>
+    /// The part of a photo that fills a frame of <paramref name="frame"/>'s shape: of a portrait photo
+    /// its whole width from the bottom up, where the customer holds the pancake under their smile.
+    /// </summary>
+    public static Rect Framed(Texture2D t, Vector2 frame)
     {
-        if (t.Height >= t.Width)
-        {
-            float h = t.Width / (float)t.Height;
-            // Texture rows run from the bottom: a smaller offset moves the square down the picture.
-            return new Rect(0, (1f - h) * SquareFromBottom, 1, h);
-        }
-        float w = t.Height / (float)t.Width;
+        float wanted = frame.X / frame.Y, aspect = t.Width / (float)t.Height;
+        // Texture rows run from the bottom: a rectangle at 0 starts at the photo's lower edge.
+        if (aspect <= wanted) return new Rect(0, 0, 1, aspect / wanted);
+        float w = wanted / aspect;
         return new Rect((1f - w) / 2f, 0, w, 1);
     }
 

@@ -38,8 +38,8 @@ public sealed class AlbumStore
     private byte[]? spare;
     private readonly Func<DateTime> clock;
     private int next = 1;
-    // Touched only by the file queue: the shrunk photo's pixels, kept from photo to photo.
-    private byte[]? shrunk;
+    // Touched only by the file queue: the written picture's pixels, kept from photo to photo.
+    private byte[]? print;
 
     /// <summary>The album in <paramref name="folder"/>; <paramref name="clock"/> dates what is kept aside (the machine's clock by default).</summary>
     /// <param name="queue">Where the photos and the index are written; a queue of the album's own by default.</param>
@@ -64,14 +64,30 @@ public sealed class AlbumStore
     /// queue, so the settlement never waits for the disk. A photo the disk refuses leaves the
     /// album again at the next <see cref="Collect"/>, with a log line.
     /// </summary>
-    public AlbumEntry Add(Texture2D photo, int level, int pattern, int stars, DateTime taken)
+    public AlbumEntry Add(Texture2D photo, int level, int pattern, int stars, DateTime taken) => Keep(photo, level, pattern, stars, taken, Shrunk);
+
+    /// <summary>
+    /// Keeps, where no photo could be taken (nothing draws the scene), a print drawn from the served
+    /// design's <paramref name="picture"/> (see <see cref="PhotoStandIn"/>), shaded from
+    /// <paramref name="top"/> to <paramref name="bottom"/>, written as <see cref="Add"/> writes a photo.
+    /// </summary>
+    public AlbumEntry AddStandIn(Texture2D picture, Color top, Color bottom, int level, int pattern, int stars, DateTime taken) =>
+        Keep(picture, level, pattern, stars, taken, p =>
+        {
+            byte[] canvas = PrintMemory(MaxPhotoWidth, MaxPhotoHeight);
+            PhotoStandIn.Draw(p, MaxPhotoWidth, MaxPhotoHeight, top, bottom, canvas);
+            return new Pixels(MaxPhotoWidth, MaxPhotoHeight, canvas);
+        });
+
+    /// <param name="develop">Turns the copied pixels into the picture written (on the file queue).</param>
+    private AlbumEntry Keep(Texture2D source, int level, int pattern, int stars, DateTime taken, Func<Pixels, Pixels> develop)
     {
         Collect();
         var entry = new AlbumEntry(string.Create(CultureInfo.InvariantCulture, $"photo-{next:D6}.png"), level, pattern, stars, taken.ToUniversalTime());
-        ReadOnlySpan<byte> rgba = photo.RawPixels;
+        ReadOnlySpan<byte> rgba = source.RawPixels;
         byte[] copy = Interlocked.Exchange(ref spare, null) is { } reused && reused.Length == rgba.Length ? reused : new byte[rgba.Length];
         rgba.CopyTo(copy);
-        var pixels = new Pixels(photo.Width, photo.Height, copy);
+        var pixels = new Pixels(source.Width, source.Height, copy);
         next++;
         entries.Add(entry);
         var dropped = new List<AlbumEntry>();
@@ -86,7 +102,7 @@ public sealed class AlbumStore
             try
             {
                 Directory.CreateDirectory(Folder);
-                Pixels small = Shrunk(pixels);
+                Pixels small = develop(pixels);
                 WriteAtomically(entry.File, PngCodec.Encode(small.Width, small.Height, small.Rgba));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -172,8 +188,7 @@ public sealed class AlbumStore
         if (scale >= 1f) return photo;
         int w = Math.Max(1, (int)MathF.Round(photo.Width * scale)), h = Math.Max(1, (int)MathF.Round(photo.Height * scale));
         byte[] src = photo.Rgba;
-        if (shrunk is null || shrunk.Length != w * h * 4) shrunk = new byte[w * h * 4];
-        byte[] dst = shrunk;
+        byte[] dst = PrintMemory(w, h);
         Span<int> sum = stackalloc int[4];
         for (int y = 0; y < h; y++)
         {
@@ -190,6 +205,13 @@ public sealed class AlbumStore
             }
         }
         return new Pixels(w, h, dst);
+    }
+
+    /// <summary>Memory for a written picture of this size, kept from photo to photo (touched only by the file queue).</summary>
+    private byte[] PrintMemory(int width, int height)
+    {
+        if (print is null || print.Length != width * height * 4) print = new byte[width * height * 4];
+        return print;
     }
 
     private void WriteAtomically(string name, byte[] bytes) => SettingsFile.WriteAtomically(Path.Combine(Folder, name), bytes);
@@ -238,6 +260,8 @@ public sealed class AlbumStore
     {
         string index = Path.Combine(Folder, IndexFileName);
         SettingsFile.RemoveStaleTemporaries(index);
+        // A kill while a photo was written leaves its temporary beside the photos.
+        SettingsFile.RemoveStaleTemporaries(Folder, ".png");
         if (SettingsFile.KindOf(index) != StoredFileKind.Regular) return;
         try
         {

@@ -7,6 +7,9 @@ public sealed class PhotoAlbum : Behaviour
 {
     public AlbumStore store = null!;
 
+    /// <summary>The shades of the drawn print kept where nothing drew the photo.</summary>
+    public Color standInTop = Color.White, standInBottom = Color.White;
+
     public static PhotoAlbum instance => Singleton.Get<PhotoAlbum>();
 
     protected override void Awake()
@@ -22,7 +25,12 @@ public sealed class PhotoAlbum : Behaviour
 
     private void Keep(Texture2D photo)
     {
-        int pattern = PatternsManager.instance.currentPattern?.id ?? -1;
-        store.Add(photo, LevelManager.instance.level, pattern, Rewards.instance.Stars, World.Application.UtcNow);
+        Pattern? served = PatternsManager.instance.currentPattern;
+        int pattern = served?.id ?? -1, level = LevelManager.instance.level, stars = Rewards.instance.Stars;
+        DateTime taken = World.Application.UtcNow;
+        // Without a window the photo is one flat colour: a drawn print of the design reads better on an album page.
+        if (World.Renderer is HeadlessRenderer && served?.sprite.Texture is Texture2D picture)
+            store.AddStandIn(picture, standInTop, standInBottom, level, pattern, stars, taken);
+        else store.Add(photo, level, pattern, stars, taken);
     }
 }

@@ -7,11 +7,14 @@ namespace Flapjack.Game;
 /// Pausing: Esc (or the window losing the player's attention) freezes the game under the pause
 /// panel, and only Resume or Esc lets it go on. The settings panel opens from the pause panel or
 /// from the gear on the counter view (shown with the view's other buttons); from the gear, closing it goes straight back to the game.
-/// A bot or benchmark run is never paused.
+/// Esc over an open shop or album closes it, as its Done would. A bot or benchmark run is never paused.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
     public MenuHandles menu = null!;
+
+    /// <summary>The screens over the counter view (shop, album), each with what closes it.</summary>
+    public List<(GameObject Screen, Action Close)> screens = new();
     private bool settingsFromGear;
 
     public static PauseMenu instance => Singleton.Get<PauseMenu>();
@@ -46,9 +49,20 @@ public sealed class PauseMenu : Behaviour
             {
                 if (SettingsOpen) CloseSettings();
                 else if (World.Paused) Resume();
-                else Pause();
+                else if (!CloseOpenScreen()) Pause();
             }
         }
+    }
+
+    private bool CloseOpenScreen()
+    {
+        foreach ((GameObject screen, Action close) in screens)
+        {
+            if (!screen.ActiveSelf) continue;
+            close();
+            return true;
+        }
+        return false;
     }
 
     public void Pause()

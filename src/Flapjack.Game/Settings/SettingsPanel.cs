@@ -35,6 +35,9 @@ public sealed class SettingsPanel : Behaviour
     {
         PlayerSettings settings = PlayerSettings.instance;
         music.Show(settings.MusicVolume);
+        CafeMusic radio = CafeMusic.instance;
+        string hint = radio.RadioPlays ? "" : CafeShop.instance.Owns(radio.radioItem) ? MenuLayout.RadioOffHint : MenuLayout.NoRadioHint;
+        if (panel.MusicHint.Value != hint) panel.MusicHint.Value = hint;
         effects.Show(settings.EffectsVolume);
         ShowSwitch(panel.Mute, settings.Muted);
         ShowSwitch(panel.Fullscreen, settings.Fullscreen);

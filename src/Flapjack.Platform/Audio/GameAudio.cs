@@ -134,6 +134,17 @@ public sealed class GameAudio
         music = loop;
     }
 
+    /// <summary>Silences the music loop until <see cref="PlayMusic"/> starts one again.</summary>
+    public void StopMusic()
+    {
+        if (music is null) return;
+        music.Level = 0f;
+        music = null;
+    }
+
+    /// <summary>The music loop playing, or null.</summary>
+    public string? Music => music?.Clip.Name;
+
     /// <summary>Voices of a one-shot effect still ringing.</summary>
     public int RingingVoices(string name) => clips.TryGetValue(name, out Voices? v) ? v.Ringing(now) : 0;
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Runtime.InteropServices;
 
@@ -14,6 +15,7 @@ public enum StoredFileKind { Missing, Regular, Other }
 public static class SettingsFile
 {
     private const string TempSuffix = ".tmp";
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdef");
 
     /// <summary>What <paramref name="path"/> names once links are followed, asked without opening it.</summary>
     public static StoredFileKind KindOf(string path)
@@ -94,22 +96,45 @@ public static class SettingsFile
     /// <summary>Deletes temporaries of <paramref name="target"/> left by processes that are gone (a kill mid-write).</summary>
     public static void RemoveStaleTemporaries(string target)
     {
-        string? folder = Path.GetDirectoryName(target);
-        if (folder is null || !Directory.Exists(folder)) return;
         string name = Path.GetFileName(target);
+        RemoveStale(Path.GetDirectoryName(target), name + ".*" + TempSuffix, stem => stem == name);
+    }
+
+    /// <summary>
+    /// Deletes the temporaries that writes of files ending in <paramref name="extension"/> directly
+    /// in <paramref name="folder"/> left behind when their process was killed; only names this
+    /// writer makes ("&lt;file&gt;&lt;extension&gt;.&lt;pid&gt;-&lt;32 hex&gt;.tmp") are touched.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string folder, string extension) =>
+        RemoveStale(folder, "*" + extension + ".*" + TempSuffix, stem => stem.Length > extension.Length && stem.EndsWith(extension, StringComparison.Ordinal));
+
+    private static void RemoveStale(string? folder, string pattern, Func<string, bool> isOurs)
+    {
+        if (folder is null || !Directory.Exists(folder)) return;
         try
         {
-            foreach (string file in Directory.EnumerateFiles(folder, name + ".*" + TempSuffix))
-                if (OwnerIsGone(Path.GetFileName(file)[(name.Length + 1)..])) TryDelete(file);
+            foreach (string file in Directory.EnumerateFiles(folder, pattern))
+                if (TempOwner(Path.GetFileName(file)) is (string stem, int pid) && isOurs(stem) && OwnerIsGone(pid)) TryDelete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static bool OwnerIsGone(string tail)
+    /// <summary>The file a temporary was written for and the id of the process writing it, for names made by <see cref="WriteAtomically(string, ReadOnlySpan{byte})"/>.</summary>
+    private static (string Stem, int Pid)? TempOwner(string name)
     {
-        // "<pid>-<random>.tmp"
-        int dash = tail.IndexOf('-');
-        if (dash <= 0 || !int.TryParse(tail.AsSpan(0, dash), out int pid)) return false;
+        // "<file>.<pid>-<32 hex>.tmp"
+        const int HexLength = 32;
+        if (!name.EndsWith(TempSuffix, StringComparison.Ordinal)) return null;
+        string body = name[..^TempSuffix.Length];
+        int dash = body.LastIndexOf('-');
+        int dot = dash < 0 ? -1 : body.LastIndexOf('.', dash);
+        if (dot <= 0 || body.Length - dash - 1 != HexLength || body.AsSpan(dash + 1).ContainsAnyExcept(HexDigits)) return null;
+        if (!int.TryParse(body.AsSpan(dot + 1, dash - dot - 1), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) return null;
+        return (body[..dot], pid);
+    }
+
+    private static bool OwnerIsGone(int pid)
+    {
         if (pid == Environment.ProcessId) return false;
         try
         {

@@ -2,18 +2,18 @@ using Flapjack.Platform;
 
 namespace Flapjack.Game.Content;
 
-/// <summary>The player's settings, the music, the buttons' press sound, and the pause and settings panels.</summary>
+/// <summary>The player's settings, the buttons' press sound, and the pause and settings panels.</summary>
 public static class MenuWiring
 {
-    public static void Wire(World world, ContentHandles content, Transform managers, CounterButtons counterButtons)
+    public static void Wire(World world, ContentHandles content, Transform managers, CounterButtons counterButtons, List<(GameObject Screen, Action Close)> screens)
     {
         world.CreateObject("PlayerSettings", managers).AddComponent<PlayerSettings>();
-        world.CreateObject("CafeMusic", managers).AddComponent<CafeMusic>().settlement = content.Interface.Settlement.Root.GameObject;
         world.Ui.ButtonPressed += _ => world.Audio.Play(Sounds.Button);
 
         MenuHandles menu = MenuLayout.Build(world, content.Interface.Art);
         PauseMenu pause = menu.Canvas.GameObject.AddComponent<PauseMenu>();
         pause.menu = menu;
+        pause.screens = screens;
         counterButtons.buttons.Add(menu.Gear.GameObject);
 
         SettingsPanel settings = menu.Settings.Root.AddComponent<SettingsPanel>();

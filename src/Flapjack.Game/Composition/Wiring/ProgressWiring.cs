@@ -1,14 +1,15 @@
+using System.Numerics;
 using Flapjack.Platform;
 
 namespace Flapjack.Game.Content;
 
-/// <summary>What the player plays for: the card that announces a newly opened design, the café shop and the photo album.</summary>
+/// <summary>What the player plays for: the card that announces a newly opened design, the café shop with its radio, and the photo album.</summary>
 public static class ProgressWiring
 {
     public const string ShopLabel = "Shop", AlbumLabel = "Album";
 
-    /// <summary>Wires it all; returns what shows the counter view's own buttons, for the gear to join them.</summary>
-    public static CounterButtons Wire(World world, ContentHandles content, Transform managers)
+    /// <summary>Wires it all; returns what shows the counter view's own buttons, for the gear to join them, and the screens with what closes each.</summary>
+    public static (CounterButtons Corner, List<(GameObject Screen, Action Close)> Screens) Wire(World world, ContentHandles content, Transform managers)
     {
         InterfaceHandles ui = content.Interface;
         var art = new ProgressArt();
@@ -19,19 +20,23 @@ public static class ProgressWiring
         notice.designName = card.Name;
         notice.names = content.Patterns.Select(p => p.Design.Name).ToList();
 
-        ShopScreen screen = WireShop(world, content, managers);
+        (ShopScreen screen, CafeShop shop) = WireShop(world, content, managers);
         ButtonHandles shopButton = ShopLayout.CornerButton(world, ui.Canvas.Transform, ui.Art, art, "ShopButton", ShopLabel, art.ShopIcon, Palette.ButtonOrange, 0f);
         shopButton.Button.onClick.AddListener(screen.Open);
 
-        world.CreateObject("PhotoAlbum", managers).AddComponent<PhotoAlbum>();
+        PhotoAlbum photos = world.CreateObject("PhotoAlbum", managers).AddComponent<PhotoAlbum>();
+        photos.standInTop = Palette.WarmWhite;
+        photos.standInBottom = Palette.Blush;
         AlbumScreen album = WireAlbum(world, content, art);
         ButtonHandles albumButton = ShopLayout.CornerButton(world, ui.Canvas.Transform, ui.Art, art, "AlbumButton", AlbumLabel, art.AlbumIcon, Palette.Sky, 1f);
         albumButton.Button.onClick.AddListener(album.Open);
 
+        WireRadio(world, content, managers, shop, [screen.GameObject, album.GameObject]);
+
         CounterButtons corner = world.CreateObject("CounterButtons", managers).AddComponent<CounterButtons>();
         corner.buttons.AddRange([shopButton.Object, albumButton.Object]);
         corner.screens.AddRange([screen.GameObject, album.GameObject]);
-        return corner;
+        return (corner, [(screen.GameObject, screen.Close), (album.GameObject, album.Close)]);
     }
 
     private static AlbumScreen WireAlbum(World world, ContentHandles content, ProgressArt art)
@@ -59,7 +64,29 @@ public static class ProgressWiring
         return album;
     }
 
-    private static ShopScreen WireShop(World world, ContentHandles content, Transform managers)
+    /// <summary>The radio, once bought, plays the café tune; a tap on it switches it, and notes rise from it while it plays.</summary>
+    private static void WireRadio(World world, ContentHandles content, Transform managers, CafeShop shop, List<GameObject> screens)
+    {
+        GameObject radio = shop.looks[ShopCatalog.RadioItem][0];
+        BoxCollider body = radio.AddComponent<BoxCollider>();
+        body.Center = ShopLookBuilder.RadioAt + new Vector3(0f, ShopLookBuilder.RadioSize.Y / 2f, 0f);
+        body.Size = ShopLookBuilder.RadioSize + new Vector3(0.06f);
+        RadioSwitch tap = radio.AddComponent<RadioSwitch>();
+        tap.counterCamera = content.Cafe.MainCam;
+        tap.screens.AddRange(screens);
+
+        (GameObject holder, List<(Transform Note, Material Look)> notes) = RadioNotes.Build(world, content.Cafe.Root.Transform);
+        RisingNotes rising = holder.AddComponent<RisingNotes>();
+        rising.notes = notes;
+        rising.facing = content.Cafe.MainCam;
+
+        CafeMusic music = world.CreateObject("CafeMusic", managers).AddComponent<CafeMusic>();
+        music.settlement = content.Interface.Settlement.Root.GameObject;
+        music.radioItem = ShopCatalog.RadioItem;
+        music.playingLook = holder;
+    }
+
+    private static (ShopScreen Screen, CafeShop Shop) WireShop(World world, ContentHandles content, Transform managers)
     {
         InterfaceHandles ui = content.Interface;
         CafeShop shop = world.CreateObject("CafeShop", managers).AddComponent<CafeShop>();
@@ -78,6 +105,6 @@ public static class ProgressWiring
         screen.tooDear = new Color(0.78f, 0.74f, 0.72f);
         screen.owned = Palette.Sky;
         handles.Done.Button.onClick.AddListener(screen.Close);
-        return screen;
+        return (screen, shop);
     }
 }

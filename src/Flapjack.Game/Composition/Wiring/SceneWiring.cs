@@ -20,10 +20,10 @@ public static class SceneWiring
         CustomerWiring.Wire(world, content);
         InterfaceWiring.Wire(world, content, managers.Transform);
         PropWiring.Wire(world, content, cameras);
-        CounterButtons counterButtons = ProgressWiring.Wire(world, content, managers.Transform);
+        (CounterButtons counterButtons, List<(GameObject Screen, Action Close)> screens) = ProgressWiring.Wire(world, content, managers.Transform);
         content.Eat.Root.AddComponent<EattingPancake>();
         DeveloperWiring.Wire(world, content, managers.Transform, cameras);
-        MenuWiring.Wire(world, content, managers.Transform, counterButtons);
+        MenuWiring.Wire(world, content, managers.Transform, counterButtons, screens);
         // Last, so the strip lies over every panel.
         SaveNoticeWiring.Wire(world, content, managers.Transform);
         return new GameScene { Content = content, Cameras = cameras };

@@ -18,6 +18,10 @@ public static class AlbumLayout
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 CellSize = new(148f, 196f);
 
+    /// <summary>A print's photo: the top of the print, its stars and level on the white strip below it, as on an instant photo.</summary>
+    public static readonly Vector2 PhotoSize = new(128f, 136f);
+    private const float PrintMargin = 10f;
+
     public static AlbumScreenHandles Build(World world, Transform root, InterfaceArt art, ProgressArt progress)
     {
         RectTransform screen = UiFactory.Stretch(world, "Album", root);
@@ -63,12 +67,14 @@ public static class AlbumLayout
         Image print = UiFactory.Image(world, $"photo{index}", panel, art.Panel, Middle, at, CellSize, Palette.WarmWhite);
         print.Transform.LocalEulerAngles = new Vector3(0f, 0f, (index % 3 - 1) * 1.5f);
         Button button = print.GameObject.AddComponent<Button>();
-        RawImage photo = UiFactory.Rect(world, "photo", print.Transform, Middle, new Vector2(0f, 22f), new Vector2(122f, 122f)).GameObject.AddComponent<RawImage>();
+        var photoAt = new Vector2(0f, (CellSize.Y - PhotoSize.Y) / 2f - PrintMargin);
+        RawImage photo = UiFactory.Rect(world, "photo", print.Transform, Middle, photoAt, PhotoSize).GameObject.AddComponent<RawImage>();
         photo.RaycastTarget = false;
-        Image placeholder = UiFactory.Image(world, "placeholder", print.Transform, progress.MissingPhoto, Middle, new Vector2(0f, 22f), new Vector2(122f, 122f));
+        Image placeholder = UiFactory.Image(world, "placeholder", print.Transform, progress.MissingPhoto, Middle, photoAt, new Vector2(PhotoSize.X, PhotoSize.X));
         placeholder.RaycastTarget = false;
-        var stars = Stars(world, print.Transform, art, new Vector2(0f, -56f), 26f);
-        Text level = UiFactory.Text(world, "level", print.Transform, "", 18f, Palette.TextBrown, Middle, new Vector2(0f, -80f), new Vector2(130f, 24f));
+        float strip = -CellSize.Y / 2f;
+        var stars = Stars(world, print.Transform, art, new Vector2(0f, strip + 36f), 22f);
+        Text level = UiFactory.Text(world, "level", print.Transform, "", 17f, Palette.TextBrown, Middle, new Vector2(0f, strip + 13f), new Vector2(130f, 22f));
         return new AlbumCellHandles(button, photo, placeholder, stars, level);
     }
 

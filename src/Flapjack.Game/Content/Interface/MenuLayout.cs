@@ -12,6 +12,7 @@ public sealed record PausePanelHandles(GameObject Root, ButtonHandles Resume, Bu
 public sealed record SettingsPanelHandles(
     GameObject Root,
     SliderControl Music,
+    Text MusicHint,
     SliderControl Effects,
     SwitchControl Mute,
     SwitchControl Fullscreen,
@@ -30,6 +31,7 @@ public static class MenuLayout
     public const int SortingOrder = 10;
     public const string PausedTitle = "Paused";
     public const string SettingsTitle = "Settings";
+    public const string NoRadioHint = "Buy the radio to hear it", RadioOffHint = "Tap the radio to play it";
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f), TopRight = new(1f, 1f);
     private static readonly Vector2 ButtonSize = new(250f, 92f);
@@ -66,13 +68,15 @@ public static class MenuLayout
     {
         (GameObject screen, Transform panel) = Modal(world, root, art, "SettingsPanel", new Vector2(460f, 640f), SettingsTitle);
         SliderControl music = Slider(world, panel, art, menuArt, "Music", 164f);
+        // The music comes from the café's radio: until it plays, the slider says where it comes from.
+        Text musicHint = UiFactory.Text(world, "MusicHint", panel, "", 18f, Palette.TextBrown, Middle, new Vector2(0f, 126f), new Vector2(400f, 24f));
         SliderControl effects = Slider(world, panel, art, menuArt, "Effects", 80f);
         SwitchControl mute = Switch(world, panel, menuArt, "Mute", -4f);
         SwitchControl fullscreen = Switch(world, panel, menuArt, "Fullscreen", -88f);
         SwitchControl reduced = Switch(world, panel, menuArt, "Reduced motion", -172f);
         ButtonHandles done = UiFactory.Button(world, "DoneButton", panel, art, "Done", Palette.ButtonGreen, Middle, new Vector2(0f, -254f), new Vector2(220f, 84f));
         screen.SetActive(false);
-        return new SettingsPanelHandles(screen, music, effects, mute, fullscreen, reduced, done);
+        return new SettingsPanelHandles(screen, music, musicHint, effects, mute, fullscreen, reduced, done);
     }
 
     /// <summary>A screen-wide dim that takes every press, with a cream panel and a title in the middle.</summary>

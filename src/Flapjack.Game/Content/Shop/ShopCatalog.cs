@@ -15,6 +15,9 @@ public static class ShopCatalog
     public const string WallGroup = "wall";
     public const int PictureSize = 128;
 
+    /// <summary>The radio plays the café's music.</summary>
+    public const string RadioItem = "radio";
+
     public static IReadOnlyList<ShopEntry> All { get; } =
     [
         new(new ShopItem("bunting", "Rainbow bunting", 120), ShopPictures.Bunting, b => [b.Bunting()]),
@@ -23,7 +26,7 @@ public static class ShopCatalog
         new(new ShopItem("lanterns", "Paper lanterns", 300), ShopPictures.Lanterns, b => [b.Lanterns()]),
         new(new ShopItem("plant", "Flower pot", 360), ShopPictures.Plant, b => [b.FlowerPot()]),
         new(new ShopItem("wall.lavender", "Lavender walls", 420, WallGroup), p => ShopPictures.Wall(p, CafeLooks.LavenderWall), b => [b.Wall("lavender", CafeLooks.LavenderWall)]),
-        new(new ShopItem("radio", "Radio", 500), ShopPictures.Radio, b => [b.Radio()]),
+        new(new ShopItem(RadioItem, "Radio", 500), ShopPictures.Radio, b => [b.Radio()]),
         new(new ShopItem("candy.pearls", "Sugar pearls", 580), p => ShopPictures.CandyJar(p, CandyFactory.Pearls), b => b.CandyKind(CandyFactory.Pearls)),
         new(new ShopItem("menu", "Picture menu", 680), ShopPictures.Menu, b => [b.PictureMenu()]),
         new(new ShopItem("counter", "Marble counter", 800), ShopPictures.Marble, b => [b.MarbleCounter()]),

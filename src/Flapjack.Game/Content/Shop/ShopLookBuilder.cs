@@ -63,10 +63,16 @@ public sealed class ShopLookBuilder(World world, MaterialLibrary materials, Tran
         }
     });
 
+    /// <summary>Where the radio stands on the counter: the middle of its foot.</summary>
+    public static readonly Vector3 RadioAt = new(-0.26f, Top, CounterMiddle + 0.2f);
+
+    /// <summary>The radio's size; it can be tapped anywhere on its body.</summary>
+    public static readonly Vector3 RadioSize = new(0.3f, 0.2f, 0.13f);
+
     public GameObject Radio() => Look("radio", b =>
     {
-        var at = new Vector3(-0.26f, Top, CounterMiddle + 0.2f);
-        b.Add(b.Materials.Lit("radio", Palette.Mint), MeshBuilder.RoundedBox(new Vector3(0.3f, 0.2f, 0.13f), 0.045f, 2), at + new Vector3(0f, 0.1f, 0f));
+        Vector3 at = RadioAt;
+        b.Add(b.Materials.Lit("radio", Palette.Mint), MeshBuilder.RoundedBox(RadioSize, 0.045f, 2), at + new Vector3(0f, RadioSize.Y / 2f, 0f));
         b.Add(b.Materials.Lit("radio speaker", Palette.Darken(Palette.Mint, 0.25f)), MeshBuilder.Cylinder(0.06f, 0.02f, 14, 0.008f), at + new Vector3(-0.07f, 0.1f, -0.065f), new Vector3(-90f, 0f, 0f));
         b.Add(b.Materials.Lit("radio dial", Palette.Butter), MeshBuilder.RoundedBox(new Vector3(0.1f, 0.045f, 0.02f), 0.01f, 1), at + new Vector3(0.08f, 0.13f, -0.065f));
         Material knob = b.Materials.Lit("radio knob", Palette.Coral);

@@ -27,7 +27,7 @@ internal sealed class VirtualDisplay : IDisposable
             ?? throw new InvalidOperationException("Xvfb is missing: install the Debian package xvfb (./run-tests does it when run as root)");
         for (int n = 4300; n < 4400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (string arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
             Process server = Process.Start(start)!;
@@ -42,6 +42,24 @@ internal sealed class VirtualDisplay : IDisposable
             display.Dispose();
         }
         throw new InvalidOperationException("no Xvfb server could be started");
+    }
+
+    /// <summary>
+    /// Whether a live server holds display <paramref name="n"/>. A killed test's Xvfb leaves its lock
+    /// and socket behind; a new server clears those away itself, so they do not keep the number.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>Sends the close request a window manager sends to the top-level window titled <paramref name="title"/>; false while there is none.</summary>

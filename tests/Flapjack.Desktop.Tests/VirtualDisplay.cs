@@ -27,7 +27,7 @@ internal sealed class VirtualDisplay : IDisposable
             ?? throw new InvalidOperationException("Xvfb is missing: install the Debian package xvfb (./run-tests does it when run as root)");
         for (int n = 4300; n < 4400; n++)
         {
-            if (InUse(n)) continue;
+            if (HeldByLiveServer(n)) continue;
             var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (string arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
             Process server = Process.Start(start)!;
@@ -42,24 +42,6 @@ internal sealed class VirtualDisplay : IDisposable
             display.Dispose();
         }
         throw new InvalidOperationException("no Xvfb server could be started");
-    }
-
-    /// <summary>
-    /// Whether a live server holds display <paramref name="n"/>. A killed test's Xvfb leaves its lock
-    /// and socket behind; a new server clears those away itself, so they do not keep the number.
-    /// </summary>
-    private static bool InUse(int n)
-    {
-        string lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
     }
 
     /// <summary>Sends the close request a window manager sends to the top-level window titled <paramref name="title"/>; false while there is none.</summary>
@@ -92,11 +74,34 @@ internal sealed class VirtualDisplay : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops the server with the polite signal, so it removes its own lock and socket: a killed
+    /// Xvfb leaves them, and after a hundred runs every display number looked taken.
+    /// </summary>
     public void Dispose()
     {
-        if (!server.HasExited) server.Kill();
+        if (!server.HasExited)
+        {
+            _ = kill(server.Id, SigTerm);
+            if (!server.WaitForExit(5000)) server.Kill();
+        }
         server.WaitForExit();
         server.Dispose();
+    }
+
+    // A lock whose process is gone is stale: the X server itself replaces it.
+    private static bool HeldByLiveServer(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private bool Answers()
@@ -129,6 +134,9 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     private const int ClientMessage = 33;
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)] private static extern int kill(int pid, int signal);
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);

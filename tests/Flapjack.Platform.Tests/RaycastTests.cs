@@ -247,4 +247,42 @@ public class RaycastTests
         Assert.Same(obj.Transform, hit.Transform);
         Near.Equal(what == "its mesh" ? 6f : 5.5f, hit.Distance);
     }
+
+    public static TheoryData<string> SurfaceMoves => new() { "itself", "its parent", "its turn", "its vertices" };
+
+    [Theory]
+    [MemberData(nameof(SurfaceMoves))]
+    public void Short_falling_steps_meet_a_surface_that_moved_after_it_was_missed(string what)
+    {
+        // A flat square (4 wide) lies at y 0 under a piece falling from y 1 in steps of 0.01 at x 0.9.
+        // Half-way down the square comes up to y 0.5: by itself, by its parent, by a turn about z
+        // that lifts its right edge, or by new vertices in the same mesh.
+        Transform parent = world.CreateObject("Parent").Transform;
+        GameObject surface = world.CreateObject("Surface", parent);
+        var mesh = new Mesh("square");
+        mesh.SetVertices(FlatSquare(0f));
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        surface.AddComponent<MeshCollider>().SharedMesh = mesh;
+        var piece = new Vector3(0.9f, 1f, 0f);
+        var step = new Vector3(0f, -0.01f, 0f);
+
+        for (int i = 0; i < 25; i++, piece += step)
+            Assert.False(world.Physics.Raycast(piece, step, out _, step.Length()));
+        switch (what)
+        {
+            case "itself": surface.Transform.Position = new Vector3(0f, 0.5f, 0f); break;
+            case "its parent": parent.Position = new Vector3(0f, 0.5f, 0f); break;
+            case "its turn": surface.Transform.EulerAngles = new Vector3(0f, 0f, MathF.Atan(0.5f / 0.9f) * 180f / MathF.PI); break;
+            default: mesh.SetVertices(FlatSquare(0.5f)); break;
+        }
+
+        float? metAt = null;
+        for (int i = 0; i < 100 && metAt is null; i++, piece += step)
+            if (world.Physics.Raycast(piece, step, out RaycastHit hit, step.Length()))
+                metAt = hit.Point.Y;
+        Assert.NotNull(metAt);
+        Near.Equal(0.5f, metAt.Value, 1e-3f);
+    }
+
+    private static Vector3[] FlatSquare(float y) => [new(-2, y, -2), new(-2, y, 2), new(2, y, 2), new(2, y, -2)];
 }

@@ -23,27 +23,27 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => World.Physics.Remove(this);
 
-    private WorldSphere reach;
+    private WorldBox reach;
 
     /// <summary>Casts in this collider's local space and maps the hit back to the world.</summary>
     protected bool RaycastLocal(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         // Most casts (a falling candy piece's short step, say) pass far from most colliders: a
-        // sphere test in the world turns them away before any work in local space.
-        if (LocalSphere(out Vector3 localCentre, out float localRadius) && !MayReach(ray, maxDistance, localCentre, localRadius))
+        // box test in the world turns them away before any work in local space.
+        if (LocalBounds(out Bounds local) && !MayReach(ray, maxDistance, local))
             return false;
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
         Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
         Vector3 dir = Vector3.TransformNormal(ray.Direction, toLocal);
         float scale = dir.Length();
         if (scale < 1e-12f) return false;
-        var local = new Ray(origin, dir / scale);
+        var localRay = new Ray(origin, dir / scale);
         // A little beyond the reach in local units, so rounding never loses a hit the world test keeps.
         float reachLocal = float.IsPositiveInfinity(maxDistance) ? maxDistance : maxDistance * scale * 1.001f + 1e-5f;
-        if (!CastLocal(local, reachLocal, out float localDistance, out Vector3 localNormal)) return false;
+        if (!CastLocal(localRay, reachLocal, out float localDistance, out Vector3 localNormal)) return false;
         Matrix4x4 toWorld = Transform.LocalToWorldMatrix;
-        Vector3 point = Vector3.Transform(local.GetPoint(localDistance), toWorld);
+        Vector3 point = Vector3.Transform(localRay.GetPoint(localDistance), toWorld);
         float distance = Vector3.Dot(point - ray.Origin, ray.Direction);
         if (distance < 0f || distance > maxDistance) return false;
         Matrix4x4.Invert(toWorld, out Matrix4x4 inverse);
@@ -52,42 +52,56 @@ public abstract class Collider : Behaviour
         return true;
     }
 
-    /// <summary>A sphere in local space around everything the cast can hit; false when there is none to test against.</summary>
-    protected virtual bool LocalSphere(out Vector3 centre, out float radius)
+    /// <summary>A box in local space around everything the cast can hit; false when there is none to test against.</summary>
+    protected virtual bool LocalBounds(out Bounds bounds)
     {
-        centre = default;
-        radius = 0f;
+        bounds = default;
         return false;
     }
 
-    /// <summary>Whether the ray, within its length, comes near enough the local sphere placed in the world.</summary>
-    private bool MayReach(Ray ray, float maxDistance, Vector3 localCentre, float localRadius)
+    /// <summary>Whether the ray, within its length, passes through the local box placed in the world.</summary>
+    private bool MayReach(Ray ray, float maxDistance, in Bounds local)
     {
-        // Many casts a frame meet colliders that stand still: the sphere is placed again only when the collider or its shape moved.
-        if (!reach.Holds(Transform.PlacementVersion, localCentre, localRadius))
-            reach = WorldSphere.Place(Transform.LocalToWorldMatrix, Transform.PlacementVersion, localCentre, localRadius);
-        Vector3 toCentre = reach.Centre - ray.Origin;
-        float along = Math.Clamp(Vector3.Dot(toCentre, ray.Direction), 0f, maxDistance);
-        return Vector3.DistanceSquared(ray.Origin + ray.Direction * along, reach.Centre) <= reach.Radius * reach.Radius;
+        // Many casts a frame meet colliders that stand still: the box is placed again only when the collider or its shape moved.
+        if (!reach.Holds(Transform.PlacementVersion, local))
+            reach = WorldBox.Place(Transform.LocalToWorldMatrix, Transform.PlacementVersion, local);
+        Vector3 min = reach.World.Min, max = reach.World.Max;
+        float enters = 0f, leaves = maxDistance;
+        return Slab(ray.Origin.X, ray.Direction.X, min.X, max.X, ref enters, ref leaves)
+            && Slab(ray.Origin.Y, ray.Direction.Y, min.Y, max.Y, ref enters, ref leaves)
+            && Slab(ray.Origin.Z, ray.Direction.Z, min.Z, max.Z, ref enters, ref leaves);
     }
 
-    /// <summary>A collider's local sphere placed in the world, with what it was placed from (none by default).</summary>
-    private readonly record struct WorldSphere(bool Placed, Vector3 Centre, float Radius, int Version, Vector3 LocalCentre, float LocalRadius)
+    /// <summary>Narrows the ray's span [enters, leaves] to where it lies between two planes of one axis; false once it is empty.</summary>
+    private static bool Slab(float origin, float direction, float min, float max, ref float enters, ref float leaves)
     {
-        public bool Holds(int version, Vector3 localCentre, float localRadius) =>
-            Placed && version == Version && localCentre == LocalCentre && localRadius == LocalRadius;
+        if (MathF.Abs(direction) < 1e-12f) return origin >= min && origin <= max;
+        float inverse = 1f / direction;
+        float t1 = (min - origin) * inverse, t2 = (max - origin) * inverse;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        enters = MathF.Max(enters, t1);
+        leaves = MathF.Min(leaves, t2);
+        return enters <= leaves;
+    }
+
+    /// <summary>A collider's local box placed in the world (axis-aligned around it), with what it was placed from (none by default).</summary>
+    private readonly record struct WorldBox(bool Placed, Bounds World, int Version, Bounds Local)
+    {
+        public bool Holds(int version, in Bounds local) => Placed && version == Version && local == Local;
 
         /// <summary>
-        /// The world radius is bounded by the matrix's whole size (its Frobenius norm), so turned,
-        /// scaled and skewed placements never make the test too tight.
+        /// Each world half-size sums the local half-sizes through the matrix's absolute values, which
+        /// holds for turned, scaled and skewed placements; a small margin keeps rounding from losing an edge hit.
         /// </summary>
-        public static WorldSphere Place(in Matrix4x4 toWorld, int version, Vector3 localCentre, float localRadius)
+        public static WorldBox Place(in Matrix4x4 toWorld, int version, in Bounds local)
         {
-            Vector3 centre = Vector3.Transform(localCentre, toWorld);
-            float size = MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12 + toWorld.M13 * toWorld.M13
-                + toWorld.M21 * toWorld.M21 + toWorld.M22 * toWorld.M22 + toWorld.M23 * toWorld.M23
-                + toWorld.M31 * toWorld.M31 + toWorld.M32 * toWorld.M32 + toWorld.M33 * toWorld.M33);
-            return new WorldSphere(true, centre, localRadius * size * 1.001f + 1e-4f, version, localCentre, localRadius);
+            Vector3 e = Vector3.Abs(local.Extents);
+            var extents = new Vector3(
+                e.X * MathF.Abs(toWorld.M11) + e.Y * MathF.Abs(toWorld.M21) + e.Z * MathF.Abs(toWorld.M31),
+                e.X * MathF.Abs(toWorld.M12) + e.Y * MathF.Abs(toWorld.M22) + e.Z * MathF.Abs(toWorld.M32),
+                e.X * MathF.Abs(toWorld.M13) + e.Y * MathF.Abs(toWorld.M23) + e.Z * MathF.Abs(toWorld.M33));
+            var world = new Bounds(Vector3.Transform(local.Center, toWorld), extents * 1.001f + new Vector3(1e-4f));
+            return new WorldBox(true, world, version, local);
         }
     }
 
@@ -109,10 +123,9 @@ public sealed class BoxCollider : Collider
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
 
-    protected override bool LocalSphere(out Vector3 centre, out float radius)
+    protected override bool LocalBounds(out Bounds bounds)
     {
-        centre = Center;
-        radius = (Size / 2f).Length();
+        bounds = new Bounds(Center, Size / 2f);
         return true;
     }
 
@@ -176,13 +189,11 @@ public sealed class MeshCollider : Collider
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
 
-    protected override bool LocalSphere(out Vector3 centre, out float radius)
+    protected override bool LocalBounds(out Bounds bounds)
     {
-        centre = default;
-        radius = 0f;
+        bounds = default;
         if (sharedMesh is not { VertexCount: > 0 } mesh || mesh.Bounds.Extents == Vector3.Zero) return false;
-        centre = mesh.Bounds.Center;
-        radius = mesh.Bounds.Extents.Length();
+        bounds = mesh.Bounds;
         return true;
     }
 

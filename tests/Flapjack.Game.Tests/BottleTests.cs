@@ -31,7 +31,7 @@ public class BottleTests
     {
         var bot = new AutoPlayer(1) { StopAfterPouring = true };
         using GameDriver game = GameDriver.WithBot(bot);
-        game.StepUntil(() => Dragger.Instance.startPull && game.World.Input.PointerHeld, what: "a pour");
+        game.StepUntil(() => Dragger.Instance.ReadyToPour && game.World.Input.PointerHeld, what: "a pour");
         Bottle current = ColorBottlesManager.instance.currentBottle!;
         Bottle idle = ColorBottlesManager.instance.bottles.First(b => b.GameObject.ActiveInHierarchy && b != current);
         StretchModifier squeeze = current.stretch[0];

@@ -63,7 +63,7 @@ public class DraggingRuleTests
         Assert.Equal(Vector3.One, bottle.Transform.LocalScale);
         Assert.Null(ColorBottlesManager.instance.currentBottle);
         Assert.Null(Dragger.Instance.obj);
-        Assert.False(Dragger.Instance.startPull);
+        Assert.False(Dragger.Instance.ReadyToPour);
         Assert.Equal(tint, part.renderMaterial.Color);
         Assert.Equal(0f, Rewards.instance.score);
         Assert.Equal(LevelStage.Pouring, LevelStages.Current());
@@ -82,7 +82,7 @@ public class DraggingRuleTests
         game.Hand!.ReleasePointer();
         game.Step();
         Assert.True(game.World.Tweens.IsTweening(placed.Transform));
-        Assert.False(Dragger.Instance.startPull);
+        Assert.False(Dragger.Instance.ReadyToPour);
 
         game.Hand.MovePointer(GrabSpot(other));
         game.Step();
@@ -94,7 +94,7 @@ public class DraggingRuleTests
         Assert.Equal(other.originalPos, other.Transform.Position);
         Assert.NotSame(other, Dragger.Instance.obj);
         game.Hand.ReleasePointer();
-        game.StepUntil(() => Dragger.Instance.startPull, maxFrames: 60, what: "the placed bottle to be ready");
+        game.StepUntil(() => Dragger.Instance.ReadyToPour, maxFrames: 60, what: "the placed bottle to be ready");
         Assert.Same(placed, ColorBottlesManager.instance.currentBottle);
         Assert.Same(part, Order.currentFillPart);
         Assert.Equal(other.originalPos, other.Transform.Position);

@@ -63,7 +63,7 @@ public class PourFeedbackTests
 
         Assert.Equal(refused ? [bottle] : [], said);
         Assert.Equal(bottle.originalPos, bottle.Transform.Position);
-        Assert.False(Dragger.Instance.startPull);
+        Assert.False(Dragger.Instance.ReadyToPour);
     }
 
     [Fact]
@@ -72,11 +72,11 @@ public class PourFeedbackTests
         var bot = new AutoPlayer(1) { StopAfterPouring = true };
         using GameDriver game = GameDriver.WithBot(bot);
         MetaballFluid stream = MeshDeformerInput.instance.emitter.GetComponent<MetaballFluid>()!;
-        game.StepUntil(() => Dragger.Instance.startPull && stream.Pouring, what: "a pour to start");
+        game.StepUntil(() => Dragger.Instance.ReadyToPour && stream.Pouring, what: "a pour to start");
         Bottle pouring = ColorBottlesManager.instance.currentBottle!;
         Assert.Equal(pouring.pullPos!.Position, stream.Transform.Position);
 
-        game.StepUntil(() => !Dragger.Instance.startPull, what: "the pour to end");
+        game.StepUntil(() => !Dragger.Instance.ReadyToPour, what: "the pour to end");
         game.Step();
         Assert.False(stream.Pouring);
         game.Step(10);

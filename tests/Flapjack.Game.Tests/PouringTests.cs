@@ -123,7 +123,7 @@ public class PouringTests
         Assert.Equal(bottle.originalPos, bottle.Transform.Position);
         Assert.Null(Dragger.Instance.obj);
         Assert.False(Dragger.Instance.isDrag);
-        Assert.False(Dragger.Instance.startPull);
+        Assert.False(Dragger.Instance.ReadyToPour);
         Assert.Null(ColorBottlesManager.instance.currentBottle);
     }
 

@@ -21,7 +21,7 @@ public class WrongColourPourTests
         int since = 0;
         game.StepUntil(() =>
         {
-            if (Dragger.Instance.startPull) returning = ColorBottlesManager.instance.currentBottle;
+            if (Dragger.Instance.ReadyToPour) returning = ColorBottlesManager.instance.currentBottle;
             else if (returning is not null)
             {
                 bool home = Vector3.Distance(returning.Transform.Position, returning.originalPos) < 1e-3f;

@@ -55,6 +55,22 @@ public class InterfaceTests
     }
 
     [Fact]
+    public void An_element_moved_to_another_parent_keeps_its_anchored_place_when_that_parent_is_resized()
+    {
+        Canvas canvas = NewCanvas();
+        RectTransform small = Element(canvas.Transform, "Small", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(100, 100));
+        RectTransform large = Element(canvas.Transform, "Large", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(300, 300));
+        RectTransform badge = Element(small, "Badge", Vector2.One, Vector2.One, new Vector2(-5, -5), new Vector2(20, 20));
+
+        badge.SetParent(large, worldPositionStays: false);
+        badge.AnchoredPosition = new Vector2(-5, -5);
+        large.SizeDelta = new Vector2(400, 400);
+
+        Assert.Equal(new Vector2(-5, -5), badge.AnchoredPosition);
+        Near.Equal(TopRight(large) - new Vector3(5, 5, 0) * canvas.ScaleFactor, TopRight(badge), 1e-2f);
+    }
+
+    [Fact]
     public void A_copied_interface_template_keeps_its_anchored_place_in_the_canvas()
     {
         world.Screen.Resize(1080, 1920);

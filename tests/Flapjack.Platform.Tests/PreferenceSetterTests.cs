@@ -19,6 +19,7 @@ public sealed class PreferenceSetterTests : IDisposable
         {
             case "int": prefs.SetInt(key, 42); break;
             case "float": prefs.SetFloat(key, 2.5f); break;
+            case "whole float": prefs.SetFloat(key, 42); break;
             default: prefs.SetString(key, "jam"); break;
         }
     }
@@ -32,6 +33,7 @@ public sealed class PreferenceSetterTests : IDisposable
     {
         "int" => (42, 42f, "none"),
         "float" => (-1, 2.5f, "none"),
+        "whole float" => (42, 42f, "none"),
         _ => (-1, -1f, "jam"),
     };
 
@@ -42,6 +44,8 @@ public sealed class PreferenceSetterTests : IDisposable
     [InlineData("float", "string")]
     [InlineData("string", "int")]
     [InlineData("string", "float")]
+    [InlineData("string", "whole float")]
+    [InlineData("whole float", "string")]
     public void Every_setter_reaches_the_disk_and_a_later_one_switches_the_key_to_its_type(string first, string second)
     {
         Preferences prefs = Open();

@@ -34,6 +34,21 @@ public sealed class PreferencesFileTests : IDisposable
 
     private int Errors => log.Recent.Count(e => e.Level == LogLevel.Error);
 
+    /// <summary>Runs <paramref name="whileGone"/> with the data folder moved away, then puts it back.</summary>
+    private void WithTheFolderGone(Action whileGone)
+    {
+        string moved = folder + "-away";
+        Directory.Move(folder, moved);
+        try
+        {
+            whileGone();
+        }
+        finally
+        {
+            Directory.Move(moved, folder);
+        }
+    }
+
     private string[] Aside => Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*");
 
     public static TheoryData<string, string> DamagedFiles() => new()
@@ -222,20 +237,14 @@ public sealed class PreferencesFileTests : IDisposable
     {
         Preferences prefs = Open();
         prefs.SetInt("level", 2);
-        string moved = folder + "-away";
-        Directory.Move(folder, moved);
-        try
+        WithTheFolderGone(() =>
         {
             prefs.SetInt("level", 3);
             prefs.SetFloat("Money", 105);
             Assert.NotNull(prefs.SaveProblem);
             Assert.DoesNotContain(folder, prefs.SaveProblem);
             Assert.Equal(1, Errors);
-        }
-        finally
-        {
-            Directory.Move(moved, folder);
-        }
+        });
 
         prefs.SetFloat("Money", 110);
 
@@ -281,5 +290,23 @@ public sealed class PreferencesFileTests : IDisposable
         using Process process = Process.Start(program, args);
         process.WaitForExit();
         Assert.Equal(0, process.ExitCode);
+    }
+
+    [Fact]
+    public void A_missing_data_folder_is_named_for_the_player_and_the_save_that_works_again_is_logged_once()
+    {
+        Preferences prefs = Open();
+        prefs.SetInt("level", 2);
+        WithTheFolderGone(() =>
+        {
+            prefs.SetInt("level", 3);
+            Assert.Equal("the data folder is missing", prefs.SaveProblem);
+        });
+        Assert.Equal(0, log.Recent.Count(e => e.Text.Contains("is saved again", StringComparison.Ordinal)));
+
+        prefs.SetInt("level", 4);
+        prefs.SetInt("level", 5);
+
+        Assert.Equal(1, log.Recent.Count(e => e.Text.Contains("is saved again", StringComparison.Ordinal)));
     }
 }

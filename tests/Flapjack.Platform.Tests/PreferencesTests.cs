@@ -62,6 +62,25 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Ending_an_inner_batch_twice_does_not_end_the_outer_one()
+    {
+        Preferences prefs = Open();
+        int writes = prefs.WriteCount;
+        using (prefs.Batch())
+        {
+            IDisposable inner = prefs.Batch();
+            prefs.SetInt("coins", 200);
+            inner.Dispose();
+            inner.Dispose();
+            prefs.SetString("owned", "lamp");
+            Assert.Equal(writes, prefs.WriteCount);
+            Assert.False(Open().HasKey("coins"));
+        }
+        Assert.Equal(writes + 1, prefs.WriteCount);
+        Assert.Equal("lamp", Open().GetString("owned"));
+    }
+
+    [Fact]
     public void Keys_keep_one_type_and_other_types_read_as_defaults()
     {
         Preferences prefs = Open();

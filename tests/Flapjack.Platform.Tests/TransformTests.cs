@@ -302,4 +302,64 @@ public class TransformTests
         Near.Equal(new Vector3(5, 5, 5), d.Position);
         Assert.Contains(d, world.Roots);
     }
+
+    [Fact]
+    public void Setting_pose_pairs_under_a_turned_scaled_parent_reads_back_in_both_spaces()
+    {
+        (_, Transform a, Transform b, _) = Chain();
+        Near.Equal(new Vector3(1, 2, 1), b.Position);
+
+        b.SetLocalPositionAndRotation(new Vector3(0, 1, 0), Quaternion.Identity);
+        // Under A (at 1,2,3, turned 90 about y, scaled 2): local (0,1,0) is world (1,4,3), turned as A is.
+        Near.Equal(new Vector3(1, 4, 3), b.Position);
+        Near.Equal(a.Forward, b.Forward);
+
+        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        b.SetPositionAndRotation(new Vector3(5, 2, 3), turned);
+        Near.Equal(new Vector3(5, 2, 3), b.Position);
+        Near.Equal(Vector3.Transform(Vector3.UnitZ, turned), b.Forward);
+        Near.Equal(new Vector3(0, 0, 2), b.LocalPosition);
+    }
+
+    [Fact]
+    public void Setting_the_same_parent_again_keeps_the_child_s_place_among_its_siblings()
+    {
+        (World world, Transform a, Transform b, _) = Chain();
+        Transform d = world.CreateObject("D", a).Transform;
+
+        b.SetParent(a, worldPositionStays: false);
+
+        Assert.Equal(new[] { b, d }, a.Children);
+    }
+
+    [Fact]
+    public void A_transform_cannot_take_a_parent_from_another_world()
+    {
+        (_, _, Transform b, _) = Chain();
+        Transform stranger = TestWorlds.Create().CreateObject("elsewhere").Transform;
+
+        Assert.Throws<InvalidOperationException>(() => b.SetParent(stranger));
+        Assert.Null(stranger.Parent);
+        Assert.Empty(stranger.Children);
+    }
+
+    [Fact]
+    public void A_destroyed_child_leaves_its_parent_s_children()
+    {
+        (World world, Transform a, Transform b, _) = Chain();
+        Transform d = world.CreateObject("D", a).Transform;
+
+        world.Destroy(b.GameObject);
+
+        Assert.Equal(new[] { d }, a.Children);
+        Assert.Equal(0, d.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void A_new_object_counts_as_changed_until_the_game_clears_it()
+    {
+        Transform t = TestWorlds.Create().CreateObject("new").Transform;
+        Assert.True(t.HasChanged);
+        Assert.Equal(Matrix4x4.Identity, t.LocalToWorldMatrix);
+    }
 }

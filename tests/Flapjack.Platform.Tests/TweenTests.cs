@@ -169,6 +169,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_float_tween_for_an_object_ends_silently_when_that_object_is_destroyed()
+    {
+        GameObject owner = world.CreateObject("owner");
+        float value = 0f;
+        int writes = 0;
+        bool completed = false;
+        world.Tweens.To(() => value, v => { value = v; writes++; }, 1f, 1f, owner).OnComplete(() => completed = true);
+        world.Step(0.25f);
+        int before = writes;
+
+        world.Destroy(owner);
+        world.Steps(10, 0.25f);
+
+        Assert.Equal(before, writes);
+        Assert.False(completed);
+        Assert.Equal(0, world.Tweens.Count);
+        Assert.Equal(0, world.Errors());
+    }
+
+    [Fact]
     public void A_float_tween_reads_its_start_when_made_and_writes_through_the_setter()
     {
         float value = 4f;
@@ -402,5 +422,37 @@ public class TweenTests
         Tween own = world.Tweens.To(() => value, v => value = v, 1f, 1f);
         Assert.NotNull(own.Target);
         Assert.NotSame(owner, own.Target);
+    }
+
+    [Theory]
+    [InlineData("move")]
+    [InlineData("turn")]
+    public void A_local_tween_under_a_moved_turned_parent_ends_at_its_local_values(string kind)
+    {
+        Transform parent = NewTransform("parent");
+        parent.Position = new Vector3(5, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        Transform child = world.CreateObject("child", parent).Transform;
+        Quaternion quarterX = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        Tween tween = kind == "move"
+            ? world.Tweens.LocalMove(child, new Vector3(0, 0, 2), 1f).SetEase(Ease.Linear)
+            : world.Tweens.LocalRotate(child, new Vector3(90, 0, 0), 1f).SetEase(Ease.Linear);
+
+        world.Steps(2, 0.25f);
+        if (kind == "move") Near.Equal(new Vector3(0, 0, 1), child.LocalPosition);
+        else Near.Equal(45f, child.LocalEulerAngles.X, 1e-2f);
+
+        world.Steps(2, 0.25f);
+        Assert.True(tween.IsComplete);
+        if (kind == "move")
+        {
+            Near.Equal(new Vector3(0, 0, 2), child.LocalPosition);
+            Near.Equal(new Vector3(7, 0, 0), child.Position);
+        }
+        else
+        {
+            Near.Equal(Vector3.Transform(Vector3.UnitZ, quarterX), Vector3.Transform(Vector3.UnitZ, child.LocalRotation));
+            Near.Equal(Vector3.Transform(Vector3.Transform(Vector3.UnitZ, quarterX), parent.Rotation), child.Forward);
+        }
     }
 }

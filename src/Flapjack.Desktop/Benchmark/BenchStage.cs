@@ -27,7 +27,7 @@ public static class BenchStages
     public static BenchStage? Of(Platform.World world) => LevelStages.Current() switch
     {
         LevelStage.AtCounter => BenchStage.Counter,
-        LevelStage.Pouring when world.Input.PointerHeld && Dragger.Instance.startPull && MeshDeformerInput.instance.emitter.spawnInterval < 0.06f => BenchStage.Pouring,
+        LevelStage.Pouring when Dragger.Instance.IsPouring && MeshDeformerInput.instance.emitter.spawnInterval < 0.06f => BenchStage.Pouring,
         LevelStage.Sprinkling => BenchStage.Candy,
         LevelStage.Baking => BenchStage.Bake,
         LevelStage.Eating => BenchStage.Eating,

@@ -43,8 +43,6 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Stop once the first pattern is poured (the continue button shows), instead of playing whole levels.</summary>
     public bool StopAfterPouring { get; init; }
 
-    private const string CollectButtonName = "CollectButton";
-
     /// <summary>Set when the bot has done all it can, or failed.</summary>
     public bool Finished { get; private set; }
 
@@ -118,7 +116,7 @@ public sealed class AutoPlayer : IInputSource
         int stars = rewards.lightStars.Count(s => s.ActiveSelf);
         int level = LevelManager.instance.level;
         int unlocked = NewDesignNotice.instance?.shownPattern ?? -1;
-        foreach (object? step in Click(UIManager.instance.SettleCanvas.Transform.Find(CollectButtonName) ?? rewards.midleObj)) yield return step;
+        foreach (object? step in Click(rewards.collectButton.Transform)) yield return step;
         foreach (object? step in WaitFor(() => LevelManager.instance.level == Counts.Add(level, 1) && LevelStages.Current() == LevelStage.WalkingIn, "the next customer")) yield return step;
         // A level the bot gave up on is not done, so it gets no line.
         if (Failure is not null) yield break;
@@ -162,7 +160,7 @@ public sealed class AutoPlayer : IInputSource
         Bottle bottle = BottleFor(colourFor(part));
         Vector3 target = Aiming.InnerPoint(world!, part);
 
-        for (int attempt = 0; attempt < 3 && !Dragger.Instance.startPull; attempt++)
+        for (int attempt = 0; attempt < 3 && !Dragger.Instance.ReadyToPour; attempt++)
         {
             foreach (object? step in WaitFor(() => !world!.Tweens.IsTweening(bottle.Transform), "the bottle to come to rest")) yield return step;
             hand.MovePointer(Aiming.ScreenOf(cam, GrabPoint(bottle)));
@@ -180,10 +178,10 @@ public sealed class AutoPlayer : IInputSource
             hand.ReleasePointer();
             yield return null;
             yield return null;
-            foreach (object? step in WaitFor(() => Dragger.Instance.startPull || !world!.Tweens.IsTweening(bottle.Transform), "the bottle to settle"))
+            foreach (object? step in WaitFor(() => Dragger.Instance.ReadyToPour || !world!.Tweens.IsTweening(bottle.Transform), "the bottle to settle"))
                 yield return step;
         }
-        if (!Dragger.Instance.startPull)
+        if (!Dragger.Instance.ReadyToPour)
         {
             Failure = $"could not place the {bottle.colorName} bottle over a part";
             yield break;
@@ -192,7 +190,7 @@ public sealed class AutoPlayer : IInputSource
         if (GameTip.instance.pressFinger.GameObject.ActiveInHierarchy)
             for (int f = 0; f < HintPauseFrames; f++) yield return null;
         hand.PressPointer();
-        foreach (object? step in WaitFor(() => !Dragger.Instance.startPull, "the part to fill")) yield return step;
+        foreach (object? step in WaitFor(() => !Dragger.Instance.ReadyToPour, "the part to fill")) yield return step;
         hand.ReleasePointer();
         yield return null;
     }

@@ -40,7 +40,7 @@ public sealed class VisualTour : IInputSource
         new("03-cooking-hint", () => LevelStages.Current() == LevelStage.Pouring && GameTip.instance.finger.GameObject.ActiveInHierarchy, 30, () => GameTip.instance.finger),
         new("04-carried-bottle", () => Dragger.Instance.isDrag && Dragger.Instance.line.GameObject.ActiveInHierarchy, 4),
         new("05-press-hint", () => GameTip.instance.pressFinger.GameObject.ActiveInHierarchy, 20, () => GameTip.instance.pressFinger),
-        new("06-pouring", () => Dragger.Instance.startPull && !GameTip.instance.pressFinger.GameObject.ActiveInHierarchy, 40),
+        new("06-pouring", () => Dragger.Instance.ReadyToPour && !GameTip.instance.pressFinger.GameObject.ActiveInHierarchy, 40),
         new("07-filled", () => LevelStages.Current() == LevelStage.PatternComplete && GameTip.instance.ContinueButton.GameObject.ActiveInHierarchy, 1),
         new("08-candy-hint", () => LevelStages.Current() == LevelStage.Sprinkling && GameTip.instance.finger.GameObject.ActiveInHierarchy, 30, () => GameTip.instance.finger),
         new("09-candy", () => PatternsManager.instance.CurrentCandyCount >= 2f, 0),

@@ -58,6 +58,9 @@ public static class Palette
     public static readonly Color ButtonPink = new(0.97f, 0.58f, 0.66f);
     public static readonly Color TextBrown = new(0.42f, 0.27f, 0.2f);
 
+    /// <summary>The soft shadow under the interface's painted sprites.</summary>
+    public static readonly Color SpriteShadow = new(0.35f, 0.2f, 0.12f, 0.28f);
+
     public static Color Darken(Color c, float amount) => new(c.R * (1f - amount), c.G * (1f - amount), c.B * (1f - amount), c.A);
 
     public static Color Lighten(Color c, float amount) => Color.Lerp(c, Color.White.WithAlpha(c.A), amount);

@@ -22,6 +22,9 @@ public sealed class Rewards : Behaviour
     public Transform startTrans = null!;
     public Transform targetTrans = null!;
     public Transform midleObj = null!;
+
+    /// <summary>The settlement's collect button, bound to <see cref="GetCoins"/> by the scene.</summary>
+    public Button collectButton = null!;
     public float score;
     public bool isMatching;
     public GameObject[] lightStars = [];

@@ -20,7 +20,7 @@ public sealed class FluidBehaviour : Behaviour, IPoolObjectBase
     protected override void Update()
     {
         Transform.TranslateLocal(new Vector3(0f, -Speed * Time.DeltaTime, 0f));
-        if (!isUsed && PatternsManager.instance.startCooking && Dragger.Instance.startPull)
+        if (!isUsed && PatternsManager.instance.startCooking && Dragger.Instance.ReadyToPour)
             RayCheck(layerMask, null);
         if (GameObject.ActiveInHierarchy && Transform.Position.Y < ReturnHeight)
             ObjectPoolManager.Instance.DeSpawn(GameObject);

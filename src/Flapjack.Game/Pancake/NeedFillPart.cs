@@ -35,7 +35,7 @@ public sealed class NeedFillPart : Behaviour
     protected override void Update()
     {
         NeedFillPart? aimed = PatternsManager.instance.currentRayCheckPart;
-        if (aimed is not null && (aimed.GameObject != GameObject || Dragger.Instance.startPull)) HideShape();
+        if (aimed is not null && (aimed.GameObject != GameObject || Dragger.Instance.ReadyToPour)) HideShape();
 
         if (currentFluidCount / needFluidCount >= 1f && !isFull)
         {

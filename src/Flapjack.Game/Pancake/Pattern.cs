@@ -55,7 +55,7 @@ public sealed class Pattern : Behaviour
 
     protected override void Update()
     {
-        if (PatternsManager.instance.startCooking && !Dragger.Instance.startPull)
+        if (PatternsManager.instance.startCooking && !Dragger.Instance.ReadyToPour)
         {
             timer += Time.DeltaTime;
             if (timer > HintSeconds)

@@ -41,7 +41,7 @@ public sealed class Bottle : Behaviour
 
     protected override void Update()
     {
-        bool pouring = Input.PointerHeld && Dragger.Instance.startPull && PatternsManager.instance.startCooking;
+        bool pouring = Dragger.Instance.IsPouring;
         if (!pouring)
         {
             Relax();

@@ -42,6 +42,12 @@ public sealed class Dragger : Behaviour
 
     public static Dragger Instance => Singleton.Get<Dragger>();
 
+    /// <summary>A bottle is placed in pouring position: holding the pointer pours, until its part (or pair) is full.</summary>
+    public bool ReadyToPour => startPull;
+
+    /// <summary>Batter flows this frame: a bottle is placed, cooking has started and the pointer is held.</summary>
+    public bool IsPouring => Input.PointerHeld && startPull && PatternsManager.instance.startCooking;
+
     /// <summary>A bottle was let go over the pan where it cannot pour (a full part, or no part): it goes home.</summary>
     public event Action<Bottle>? DropRefused;
 

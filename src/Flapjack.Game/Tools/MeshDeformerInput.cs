@@ -13,7 +13,7 @@ public sealed class MeshDeformerInput : Behaviour
 
     protected override void Update()
     {
-        bool pouring = Input.PointerHeld && Dragger.Instance.startPull && PatternsManager.instance.startCooking;
+        bool pouring = Dragger.Instance.IsPouring;
         if (pouring)
         {
             GameObject pressFinger = GameTip.instance.pressFinger.GameObject;

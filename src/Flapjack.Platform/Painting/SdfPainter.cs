@@ -17,6 +17,15 @@ public sealed class SdfPainter
         pixels = new Vector4[width * height];
     }
 
+    /// <summary>A texture that <paramref name="paint"/> paints on a clear canvas.</summary>
+    public static Texture2D Paint(string name, int width, int height, Action<SdfPainter> paint)
+    {
+        var painter = new SdfPainter(width, height);
+        painter.Fill(Color.Clear);
+        paint(painter);
+        return painter.ToTexture(name);
+    }
+
     public int Width { get; }
     public int Height { get; }
     public Vector2 Size => new(Width, Height);

@@ -46,7 +46,7 @@ public sealed class Tween
     }
 
     /// <summary>What the tween animates; play, pause and kill by target find it through this.</summary>
-    public object? Target { get; private set; }
+    public object? Target { get; }
 
     public object? Id { get; private set; }
     public float Duration { get; }
@@ -79,12 +79,6 @@ public sealed class Tween
     public Tween SetId(object id)
     {
         Id = id;
-        return this;
-    }
-
-    public Tween SetTarget(object target)
-    {
-        Target = target;
         return this;
     }
 
@@ -159,6 +153,7 @@ public sealed class Tween
                 TransformTarget.LocalPosition = v;
                 break;
             }
+            // Slerp turns the short way by itself: a target on the far side is flipped first.
             case TweenKind.Rotation:
                 TransformTarget!.Rotation = Quaternion.Slerp(FromRotation, ToRotation, p);
                 break;

@@ -39,13 +39,13 @@ public sealed class TweenManager
     public Tween Rotate(Transform t, Vector3 eulerTo, float duration) => RotateQuaternion(t, Euler.ToQuaternion(eulerTo), duration);
 
     public Tween RotateQuaternion(Transform t, Quaternion to, float duration) =>
-        Add(new Tween(this, t, duration) { Kind = TweenKind.Rotation, TransformTarget = t, FromRotation = t.Rotation, ToRotation = Shortest(t.Rotation, to) });
+        Add(new Tween(this, t, duration) { Kind = TweenKind.Rotation, TransformTarget = t, FromRotation = t.Rotation, ToRotation = to });
 
     public Tween LocalRotate(Transform t, Vector3 eulerTo, float duration) =>
         LocalRotateQuaternion(t, Euler.ToQuaternion(eulerTo), duration);
 
     public Tween LocalRotateQuaternion(Transform t, Quaternion to, float duration) =>
-        Add(new Tween(this, t, duration) { Kind = TweenKind.LocalRotation, TransformTarget = t, FromRotation = t.LocalRotation, ToRotation = Shortest(t.LocalRotation, to) });
+        Add(new Tween(this, t, duration) { Kind = TweenKind.LocalRotation, TransformTarget = t, FromRotation = t.LocalRotation, ToRotation = to });
 
     public Tween Scale(Transform t, Vector3 to, float duration) =>
         Add(new Tween(this, t, duration) { Kind = TweenKind.Scale, TransformTarget = t, From = V4(t.LocalScale), To = V4(to) });
@@ -166,8 +166,6 @@ public sealed class TweenManager
             if (!t.IsKilled && ReferenceEquals(t.Target, target)) { action(t); n++; }
         return n;
     }
-
-    private static Quaternion Shortest(Quaternion from, Quaternion to) => Quaternion.Dot(from, to) < 0f ? -to : to;
 
     private static Vector4 V4(Vector3 v) => new(v, 0f);
 }

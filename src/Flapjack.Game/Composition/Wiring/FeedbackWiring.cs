@@ -32,15 +32,21 @@ public static class FeedbackWiring
         BakingSteam steam = holder.AddComponent<BakingSteam>();
         steam.facing = content.Cook.CookCam;
         const int size = 64;
-        Texture2D puff = new SdfPainter(size, size).Fill(Color.Clear)
-            .Circle(new Vector2(size / 2f), size * 0.22f, Color.White, size * 0.26f).ToTexture("steam puff");
+        Texture2D puff = SdfPainter.Paint("steam puff", size, size, p => p.Circle(new Vector2(size / 2f), size * 0.22f, Color.White, size * 0.26f));
         Mesh quad = MeshBuilder.Quad(new Vector2(WispSize * 2f)).ToMesh("steam wisp");
-        for (int i = 0; i < WispCount; i++)
+        HiddenCopies(world, holder.Transform, "wisp", quad, WispCount, steam.wisps,
+            i => new Material($"steam {i}", ShaderKind.Unlit) { Color = Color.White.WithAlpha(0f), MainTexture = puff, Transparent = true });
+    }
+
+    /// <summary>Hidden copies of a mesh under the holder, each with its own material so that each fades on its own.</summary>
+    private static void HiddenCopies(World world, Transform holder, string name, Mesh mesh, int count, List<(Transform, Material)> into, Func<int, Material> look)
+    {
+        for (int i = 0; i < count; i++)
         {
-            var look = new Material($"steam {i}", ShaderKind.Unlit) { Color = Color.White.WithAlpha(0f), MainTexture = puff, Transparent = true };
-            GameObject wisp = SceneObjects.MeshObject(world, "wisp", holder.Transform, quad, look);
-            wisp.SetActive(false);
-            steam.wisps.Add((wisp.Transform, look));
+            Material material = look(i);
+            GameObject copy = SceneObjects.MeshObject(world, name, holder, mesh, material);
+            copy.SetActive(false);
+            into.Add((copy.Transform, material));
         }
     }
 
@@ -55,13 +61,7 @@ public static class FeedbackWiring
         // Built upright, facing the camera that the stars turn towards.
         Mesh star = MeshBuilder.PlaneShape(Shape2D.Star(Vector2.Zero, SparkleSize, SparkleSize * 0.36f, 4))
             .Transform(Matrix4x4.CreateRotationX(-MathF.PI / 2f)).ToMesh("sparkle");
-        for (int i = 0; i < SparkleCount; i++)
-        {
-            Material look = Blended($"sparkle {i}", Color.White);
-            GameObject s = SceneObjects.MeshObject(world, "sparkle", holder.Transform, star, look);
-            s.SetActive(false);
-            burst.stars.Add((s.Transform, look));
-        }
+        HiddenCopies(world, holder.Transform, "sparkle", star, SparkleCount, burst.stars, i => Blended($"sparkle {i}", Color.White));
         holder.AddComponent<FillCelebration>().sparkles = burst;
     }
 

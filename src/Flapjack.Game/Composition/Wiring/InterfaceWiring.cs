@@ -38,7 +38,8 @@ public static class InterfaceWiring
         rewards.midleObj = settle.MiddlePanel.Transform;
         rewards.lightStars = settle.Stars.Select(s => s.GameObject).ToArray();
         rewards.EPIC = settle.Banners.Select(b => b.GameObject).ToArray();
-        settle.Collect.Button.onClick.AddListener(rewards.GetCoins);
+        rewards.collectButton = settle.Collect.Button;
+        rewards.collectButton.onClick.AddListener(rewards.GetCoins);
         settle.Reward.Value = "+" + Rewards.CoinsPerLevel.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -10,7 +10,6 @@ namespace Flapjack.Game.Content;
 /// </summary>
 public sealed class InterfaceArt(PaintedTextureCache cache)
 {
-    private static readonly Color Shadow = new(0.35f, 0.2f, 0.12f, 0.28f);
     private static readonly Color Outline = new(0.5f, 0.32f, 0.2f);
 
     public Sprite Coin { get; } = Make(cache, "coin", 96, PaintCoin);
@@ -36,18 +35,12 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
         Make(cache, name, size, size, paint, border);
 
     private static Sprite Make(PaintedTextureCache cache, string name, int width, int height, Action<SdfPainter> paint, Vector4 border = default) =>
-        Sprite.Whole(cache.GetOrPaint(name, () =>
-        {
-            var painter = new SdfPainter(width, height);
-            painter.Fill(Color.Clear);
-            paint(painter);
-            return painter.ToTexture(name);
-        }), border: border);
+        Sprite.Whole(cache.GetOrPaint(name, () => SdfPainter.Paint(name, width, height, paint)), border: border);
 
     private static void PaintCoin(SdfPainter p)
     {
         Vector2 c = p.Center;
-        p.Circle(c + new Vector2(0, -3), 42f, Shadow, 6f);
+        p.Circle(c + new Vector2(0, -3), 42f, Palette.SpriteShadow, 6f);
         p.Circle(c, 42f, Palette.GoldDeep);
         p.Circle(c + new Vector2(0, 2), 38f, pos => Color.Lerp(Palette.Gold, Palette.Lighten(Palette.Gold, 0.5f), (pos.Y - c.Y) / 76f + 0.5f));
         p.Circle(c + new Vector2(0, 1), 28f, Palette.Darken(Palette.Gold, 0.08f));
@@ -77,7 +70,7 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
     private static void PaintPanel(SdfPainter p)
     {
         Vector2 c = p.Center;
-        p.RoundedRect(c + new Vector2(0, -3), p.Size - new Vector2(8), 26f, Shadow, 6f);
+        p.RoundedRect(c + new Vector2(0, -3), p.Size - new Vector2(8), 26f, Palette.SpriteShadow, 6f);
         p.RoundedRect(c, p.Size - new Vector2(10), 24f, Palette.Darken(Palette.PanelCream, 0.12f));
         p.RoundedRect(c + new Vector2(0, 2), p.Size - new Vector2(16), 20f, Palette.PanelCream);
     }
@@ -88,7 +81,7 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
         var size = new Vector2(p.Width - 24, p.Height - 64);
         List<Vector2> tail = [new(54, 60), new(104, 64), new(30, 10)];
         Func<Vector2, float> shape = pos => MathF.Min(Sdf.RoundedBox(pos - body, size / 2f, 44f), Shape2D.SignedDistance(tail, pos) - 6f);
-        p.Draw(pos => shape(pos + new Vector2(0, 4)), Shadow, 8f);
+        p.Draw(pos => shape(pos + new Vector2(0, 4)), Palette.SpriteShadow, 8f);
         p.Draw(shape, Outline, 1.4f);
         p.Draw(pos => shape(pos) + 5f, Color.White, 1.4f);
     }
@@ -97,7 +90,7 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
     {
         Vector2 c = p.Center;
         var size = new Vector2(p.Width - 12, p.Height - 20);
-        p.RoundedRect(c + new Vector2(0, -6), size, size.Y / 2f, Shadow, 6f);
+        p.RoundedRect(c + new Vector2(0, -6), size, size.Y / 2f, Palette.SpriteShadow, 6f);
         p.RoundedRect(c + new Vector2(0, -3), size, size.Y / 2f, new Color(0.72f, 0.72f, 0.72f));
         p.RoundedRect(c + new Vector2(0, 2), size - new Vector2(0, 4), size.Y / 2f - 2f, pos =>
             Color.Lerp(new Color(0.9f, 0.9f, 0.9f), Color.White, Mathx.Clamp01((pos.Y - c.Y) / size.Y + 0.6f)));
@@ -108,7 +101,7 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
     {
         Vector2 c = p.Center + new Vector2(0, -3);
         List<Vector2> star = Shape2D.Star(c, 56f, 26f);
-        p.Draw(pos => Shape2D.SignedDistance(star, pos + new Vector2(0, 5)) - 6f, Shadow, 8f);
+        p.Draw(pos => Shape2D.SignedDistance(star, pos + new Vector2(0, 5)) - 6f, Palette.SpriteShadow, 8f);
         p.Draw(pos => Shape2D.SignedDistance(star, pos) - 6f, edge, 1.4f);
         p.Draw(pos => Shape2D.SignedDistance(star, pos) - 1f, pos => Color.Lerp(fill, Palette.Lighten(fill, 0.45f), Mathx.Clamp01((pos.Y - c.Y) / 80f + 0.5f)), 1.4f);
         p.Circle(c + new Vector2(-14, 16), 7f, new Color(1f, 1f, 1f, 0.75f), 3f);
@@ -122,7 +115,7 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
         p.Polygon(tailL, new Color(0.78f, 0.78f, 0.78f));
         p.Polygon(tailR, new Color(0.78f, 0.78f, 0.78f));
         var body = new Vector2(w / 2f, h / 2f + 6f);
-        p.RoundedRect(body + new Vector2(0, -4), new Vector2(w - 96, h - 30), 14f, Shadow, 6f);
+        p.RoundedRect(body + new Vector2(0, -4), new Vector2(w - 96, h - 30), 14f, Palette.SpriteShadow, 6f);
         p.RoundedRect(body, new Vector2(w - 96, h - 30), 14f, pos => Color.Lerp(new Color(0.92f, 0.92f, 0.92f), Color.White, Mathx.Clamp01((pos.Y - body.Y) / h + 0.6f)));
         p.RoundedRect(body + new Vector2(0, 18), new Vector2(w - 130, 6), 3f, new Color(1f, 1f, 1f, 0.8f), 2f);
     }
@@ -130,7 +123,7 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
     private static void PaintSlot(SdfPainter p)
     {
         Vector2 c = p.Center;
-        p.Circle(c + new Vector2(0, -2), 27f, Shadow, 5f);
+        p.Circle(c + new Vector2(0, -2), 27f, Palette.SpriteShadow, 5f);
         p.Circle(c, 27f, Palette.PanelCream);
         p.Circle(c, 19f, Palette.Darken(Palette.PanelCream, 0.1f));
     }
@@ -160,7 +153,7 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
             return MathF.Min(MathF.Min(fist, finger), knuckles);
         };
         Func<Vector2, float> thumb = pos => Shape2D.SegmentDistance(Local(pos), new Vector2(-22, -26), new Vector2(-2, -12)) - 9f;
-        p.Draw(pos => MathF.Min(hand(pos + new Vector2(-3, 4)), thumb(pos + new Vector2(-3, 4))), Shadow, 7f);
+        p.Draw(pos => MathF.Min(hand(pos + new Vector2(-3, 4)), thumb(pos + new Vector2(-3, 4))), Palette.SpriteShadow, 7f);
         p.Draw(hand, Outline, 1.4f);
         p.Draw(pos => hand(pos) + 4f, Color.White, 1.4f);
         p.Draw(thumb, Outline, 1.4f);
@@ -170,7 +163,7 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
     private static void PaintSliderBack(SdfPainter p)
     {
         Vector2 c = p.Center;
-        p.RoundedRect(c + new Vector2(0, -2), p.Size - new Vector2(6), 16f, Shadow, 4f);
+        p.RoundedRect(c + new Vector2(0, -2), p.Size - new Vector2(6), 16f, Palette.SpriteShadow, 4f);
         p.RoundedRect(c, p.Size - new Vector2(8), 15f, Palette.Darken(Palette.PanelCream, 0.18f));
         p.RoundedRect(c + new Vector2(0, -1), p.Size - new Vector2(16), 11f, Palette.Darken(Palette.PanelCream, 0.06f));
     }
@@ -184,7 +177,7 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
     private static void PaintPhotoFrame(SdfPainter p)
     {
         var c = new Vector2(p.Width / 2f, p.Height / 2f);
-        p.RoundedRect(c + new Vector2(3, -5), p.Size - new Vector2(18), 10f, Shadow, 10f);
+        p.RoundedRect(c + new Vector2(3, -5), p.Size - new Vector2(18), 10f, Palette.SpriteShadow, 10f);
         p.RoundedRect(c, p.Size - new Vector2(20), 8f, Palette.WarmWhite);
         // The photo sits in the square window; the wide bottom margin is the print's own.
         p.RoundedRect(new Vector2(c.X, p.Height - 22 - 106), new Vector2(212, 212), 3f, new Color(0.85f, 0.82f, 0.78f));

@@ -103,23 +103,13 @@ public static class InterfaceLayout
 
         // The snapshot of a camera cut shrinks like a print tossed aside: a soft shadow behind it
         // (a sibling drawn first) and a rounded border over its edge.
-        RectTransform cutShadowRect = UiFactory.Stretch(world, "CutShadow", root);
-        Image cutShadow = cutShadowRect.GameObject.AddComponent<Image>();
-        cutShadow.Sprite = art.CutShadow;
-        cutShadow.Type = ImageType.Sliced;
-        cutShadow.RaycastTarget = false;
-        cutShadowRect.GameObject.SetActive(false);
+        Image cutShadow = HiddenSlicedCover(world, "CutShadow", root, art.CutShadow);
         RectTransform cutRect = UiFactory.Stretch(world, "CutOverlay", root);
         RawImage cut = cutRect.GameObject.AddComponent<RawImage>();
         cut.Color = Color.TransparentWhite;
         cut.RaycastTarget = false;
-        RectTransform cutFrameRect = UiFactory.Stretch(world, "CutFrame", cutRect);
-        cutFrameRect.SizeDelta = new Vector2(InterfaceArt.CutFrameBorder * 2f);
-        Image cutFrame = cutFrameRect.GameObject.AddComponent<Image>();
-        cutFrame.Sprite = art.CutFrame;
-        cutFrame.Type = ImageType.Sliced;
-        cutFrame.RaycastTarget = false;
-        cutFrameRect.GameObject.SetActive(false);
+        Image cutFrame = HiddenSlicedCover(world, "CutFrame", cutRect, art.CutFrame);
+        ((RectTransform)cutFrame.Transform).SizeDelta = new Vector2(InterfaceArt.CutFrameBorder * 2f);
         RectTransform flashRect = UiFactory.Stretch(world, "Flash", root);
         Image flash = flashRect.GameObject.AddComponent<Image>();
         flash.Sprite = art.White;
@@ -128,6 +118,18 @@ public static class InterfaceLayout
 
         return new InterfaceHandles(canvas, art, coins, start, bubble, eatImage, tipBg, tip, progress, hint, press, next, heat, confirm,
             slider, drag, settlement, fly, cut, flash, cutFrame, cutShadow);
+    }
+
+    /// <summary>A nine-sliced picture over the whole of its parent, hidden until shown, that presses pass through.</summary>
+    private static Image HiddenSlicedCover(World world, string name, Transform parent, Sprite sprite)
+    {
+        RectTransform rect = UiFactory.Stretch(world, name, parent);
+        Image image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+        rect.GameObject.SetActive(false);
+        return image;
     }
 
     private static CoinCounterHandles CoinCounter(World world, Transform root, InterfaceArt art)

@@ -6,19 +6,12 @@ namespace Flapjack.Game.Content;
 /// <summary>The pause and settings panels' own sprites: the gear, a slider knob and a switch track.</summary>
 public sealed class MenuArt
 {
-    private static readonly Color Shadow = new(0.35f, 0.2f, 0.12f, 0.28f);
-
     public Sprite Gear { get; } = Make("gear", 96, 96, PaintGear);
     public Sprite Knob { get; } = Make("knob", 64, 64, PaintKnob);
     public Sprite SwitchTrack { get; } = Make("switch track", 112, 60, PaintTrack);
 
-    private static Sprite Make(string name, int width, int height, Action<SdfPainter> paint)
-    {
-        var painter = new SdfPainter(width, height);
-        painter.Fill(Color.Clear);
-        paint(painter);
-        return Sprite.Whole(painter.ToTexture(name));
-    }
+    private static Sprite Make(string name, int width, int height, Action<SdfPainter> paint) =>
+        Sprite.Whole(SdfPainter.Paint(name, width, height, paint));
 
     /// <summary>A chunky eight-toothed gear with rounded teeth and a hole, in the interface's brown.</summary>
     private static void PaintGear(SdfPainter p)
@@ -37,7 +30,7 @@ public sealed class MenuArt
             float hole = 11f - q.Length();
             return MathF.Max(MathF.Min(body, tooth), hole);
         };
-        p.Draw(pos => gear(pos + new Vector2(0, 3)), Shadow, 5f);
+        p.Draw(pos => gear(pos + new Vector2(0, 3)), Palette.SpriteShadow, 5f);
         p.Draw(gear, Palette.TextBrown, 1.4f);
         p.Draw(pos => gear(pos) + 4f, Palette.Lighten(Palette.TextBrown, 0.18f), 1.4f);
     }
@@ -45,7 +38,7 @@ public sealed class MenuArt
     private static void PaintKnob(SdfPainter p)
     {
         Vector2 c = p.Center;
-        p.Circle(c + new Vector2(0, -3), 26f, Shadow, 5f);
+        p.Circle(c + new Vector2(0, -3), 26f, Palette.SpriteShadow, 5f);
         p.Circle(c, 26f, Palette.Darken(Palette.PanelCream, 0.2f));
         p.Circle(c + new Vector2(0, 1), 23f, pos => Color.Lerp(Palette.PanelCream, Color.White, Mathx.Clamp01((pos.Y - c.Y) / 46f + 0.5f)));
     }
@@ -55,7 +48,7 @@ public sealed class MenuArt
     {
         Vector2 c = p.Center;
         var size = new Vector2(p.Width - 12, p.Height - 14);
-        p.RoundedRect(c + new Vector2(0, -3), size, size.Y / 2f, Shadow, 4f);
+        p.RoundedRect(c + new Vector2(0, -3), size, size.Y / 2f, Palette.SpriteShadow, 4f);
         p.RoundedRect(c, size, size.Y / 2f, new Color(0.78f, 0.78f, 0.78f));
         p.RoundedRect(c + new Vector2(0, 1), size - new Vector2(6), size.Y / 2f - 3f, Color.White);
     }

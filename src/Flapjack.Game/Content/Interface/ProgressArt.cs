@@ -6,26 +6,19 @@ namespace Flapjack.Game.Content;
 /// <summary>The sprites of the shop and the album: the round counter buttons and their icons, the photo placeholder.</summary>
 public sealed class ProgressArt
 {
-    private static readonly Color Shadow = new(0.35f, 0.2f, 0.12f, 0.28f);
-
     public Sprite RoundButton { get; } = Make("round button", 112, PaintRoundButton);
     public Sprite ShopIcon { get; } = Make("shop icon", 96, PaintShopIcon);
     public Sprite AlbumIcon { get; } = Make("album icon", 96, PaintAlbumIcon);
     public Sprite MissingPhoto { get; } = Make("missing photo", 128, PaintMissingPhoto);
     public Sprite Arrow { get; } = Make("arrow", 64, PaintArrow);
 
-    private static Sprite Make(string name, int size, Action<SdfPainter> paint)
-    {
-        var painter = new SdfPainter(size, size);
-        painter.Fill(Color.Clear);
-        paint(painter);
-        return Sprite.Whole(painter.ToTexture(name));
-    }
+    private static Sprite Make(string name, int size, Action<SdfPainter> paint) =>
+        Sprite.Whole(SdfPainter.Paint(name, size, size, paint));
 
     private static void PaintRoundButton(SdfPainter p)
     {
         Vector2 c = p.Center;
-        p.Circle(c + new Vector2(0, -5), 48f, Shadow, 7f);
+        p.Circle(c + new Vector2(0, -5), 48f, Palette.SpriteShadow, 7f);
         p.Circle(c + new Vector2(0, -3), 48f, new Color(0.72f, 0.72f, 0.72f));
         p.Circle(c + new Vector2(0, 1), 46f, pos => Color.Lerp(new Color(0.9f, 0.9f, 0.9f), Color.White, Mathx.Clamp01((pos.Y - c.Y) / 92f + 0.6f)));
         p.RoundedRect(c + new Vector2(0, 28), new Vector2(44, 9), 4.5f, new Color(1f, 1f, 1f, 0.7f), 3f);
@@ -57,7 +50,7 @@ public sealed class ProgressArt
 
     private static void DrawPrint(SdfPainter p, Vector2 at, float turn, Color picture)
     {
-        p.Draw(pos => Sdf.RoundedBox(Shape2D.Rotate(pos - at - new Vector2(1, -3), turn), new Vector2(26, 30), 3f), Shadow, 4f);
+        p.Draw(pos => Sdf.RoundedBox(Shape2D.Rotate(pos - at - new Vector2(1, -3), turn), new Vector2(26, 30), 3f), Palette.SpriteShadow, 4f);
         p.Draw(pos => Sdf.RoundedBox(Shape2D.Rotate(pos - at, turn), new Vector2(26, 30), 3f), Palette.WarmWhite);
         p.Draw(pos => Sdf.RoundedBox(Shape2D.Rotate(pos - at, turn) - new Vector2(0, 5), new Vector2(20, 19), 2f), picture);
     }

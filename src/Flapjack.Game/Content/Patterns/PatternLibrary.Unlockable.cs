@@ -21,11 +21,9 @@ public static partial class PatternLibrary
         List<Vector2> innerEar = Shape2D.Ellipse(new Vector2(-0.082f, 0.15f), 0.022f, 0.062f, 14f, 24);
         return new PatternDesign(4, "Bunny",
         [
-            new PatternPart("ear left", BatterColors.White, ear, 0, 25f) { Partner = 1 },
-            new PatternPart("ear right", BatterColors.White, Shape2D.MirrorX(ear), 0, 25f) { Partner = 0 },
+            ..MirroredPair(0, "ear", BatterColors.White, ear, 0, 25f),
             new PatternPart("head", BatterColors.White, Shape2D.Ellipse(new Vector2(0f, -0.075f), 0.18f, 0.148f, 0f, 40), 1, 80f),
-            new PatternPart("inner ear left", BatterColors.Pink, innerEar, 2, 12f) { Partner = 4 },
-            new PatternPart("inner ear right", BatterColors.Pink, Shape2D.MirrorX(innerEar), 2, 12f) { Partner = 3 },
+            ..MirroredPair(3, "inner ear", BatterColors.Pink, innerEar, 2, 12f),
             new PatternPart("nose", BatterColors.Pink, Shape2D.Heart(new Vector2(0f, -0.085f), 0.05f, 32, 180f), 2, 12f),
         ],
         [
@@ -45,11 +43,9 @@ public static partial class PatternLibrary
         List<Vector2> innerEar = Shape2D.Rounded(new(-0.18f, 0.115f), new(-0.185f, 0.19f), new(-0.13f, 0.155f));
         return new PatternDesign(5, "Piglet",
         [
-            new PatternPart("ear left", BatterColors.Pink, ear, 0, 25f) { Partner = 1 },
-            new PatternPart("ear right", BatterColors.Pink, Shape2D.MirrorX(ear), 0, 25f) { Partner = 0 },
+            ..MirroredPair(0, "ear", BatterColors.Pink, ear, 0, 25f),
             new PatternPart("head", BatterColors.Pink, Shape2D.Ellipse(new Vector2(0f, -0.025f), 0.205f, 0.18f, 0f, 40), 1, 80f),
-            new PatternPart("inner ear left", BatterColors.MilkyWhite, innerEar, 2, 10f) { Partner = 4 },
-            new PatternPart("inner ear right", BatterColors.MilkyWhite, Shape2D.MirrorX(innerEar), 2, 10f) { Partner = 3 },
+            ..MirroredPair(3, "inner ear", BatterColors.MilkyWhite, innerEar, 2, 10f),
             new PatternPart("snout", BatterColors.MilkyWhite, Shape2D.Ellipse(new Vector2(0f, -0.07f), 0.078f, 0.054f, 0f, 32), 2, 25f),
         ],
         [
@@ -67,11 +63,9 @@ public static partial class PatternLibrary
         List<Vector2> pupil = Shape2D.Circle(new Vector2(-0.105f, 0.12f), 0.038f, 24);
         return new PatternDesign(6, "Frog",
         [
-            new PatternPart("eye left", BatterColors.Green, bump, 0, 25f) { Partner = 1 },
-            new PatternPart("eye right", BatterColors.Green, Shape2D.MirrorX(bump), 0, 25f) { Partner = 0 },
+            ..MirroredPair(0, "eye", BatterColors.Green, bump, 0, 25f),
             new PatternPart("head", BatterColors.Green, Shape2D.Ellipse(new Vector2(0f, -0.045f), 0.215f, 0.155f, 0f, 40), 1, 80f),
-            new PatternPart("pupil left", BatterColors.Black, pupil, 2, 12f) { Partner = 4 },
-            new PatternPart("pupil right", BatterColors.Black, Shape2D.MirrorX(pupil), 2, 12f) { Partner = 3 },
+            ..MirroredPair(3, "pupil", BatterColors.Black, pupil, 2, 12f),
         ],
         [
             new PatternStroke(ArcPath(new Vector2(0f, -0.02f), 0.12f, 215f, 325f, 16), StrokeWidth * 1.2f),
@@ -91,8 +85,7 @@ public static partial class PatternLibrary
         return new PatternDesign(7, "Strawberry",
         [
             new PatternPart("berry", BatterColors.Pink, berry, 0, 80f),
-            new PatternPart("leaf left", BatterColors.Green, leaf, 1, 20f) { Partner = 2 },
-            new PatternPart("leaf right", BatterColors.Green, Shape2D.MirrorX(leaf), 1, 20f) { Partner = 1 },
+            ..MirroredPair(1, "leaf", BatterColors.Green, leaf, 1, 20f),
             new PatternPart("stem", BatterColors.Green, stem, 2, 15f),
         ],
         [
@@ -118,11 +111,9 @@ public static partial class PatternLibrary
         List<Vector2> cheek = Shape2D.Rounded(new(-0.22f, 0.03f), new(-0.1f, -0.015f), new(-0.02f, -0.07f), new(-0.015f, -0.185f), new(-0.12f, -0.1f));
         return new PatternDesign(8, "Fox",
         [
-            new PatternPart("ear left", BatterColors.Orange, ear, 0, 25f) { Partner = 1 },
-            new PatternPart("ear right", BatterColors.Orange, Shape2D.MirrorX(ear), 0, 25f) { Partner = 0 },
+            ..MirroredPair(0, "ear", BatterColors.Orange, ear, 0, 25f),
             new PatternPart("head", BatterColors.Orange, head, 1, 80f),
-            new PatternPart("cheek left", BatterColors.White, cheek, 2, 20f) { Partner = 4 },
-            new PatternPart("cheek right", BatterColors.White, Shape2D.MirrorX(cheek), 2, 20f) { Partner = 3 },
+            ..MirroredPair(3, "cheek", BatterColors.White, cheek, 2, 20f),
         ],
         [
             new PatternStroke(ArcPath(new Vector2(-0.075f, 0.05f), 0.022f, 20f, 160f), StrokeWidth * 1.3f),
@@ -139,10 +130,8 @@ public static partial class PatternLibrary
         List<Vector2> foot = Shape2D.Ellipse(new Vector2(-0.07f, -0.214f), 0.052f, 0.032f, 8f, 24);
         return new PatternDesign(9, "Penguin",
         [
-            new PatternPart("flipper left", BatterColors.Black, flipper, 0, 20f) { Partner = 1 },
-            new PatternPart("flipper right", BatterColors.Black, Shape2D.MirrorX(flipper), 0, 20f) { Partner = 0 },
-            new PatternPart("foot left", BatterColors.Black, foot, 0, 10f) { Partner = 3 },
-            new PatternPart("foot right", BatterColors.Black, Shape2D.MirrorX(foot), 0, 10f) { Partner = 2 },
+            ..MirroredPair(0, "flipper", BatterColors.Black, flipper, 0, 20f),
+            ..MirroredPair(2, "foot", BatterColors.Black, foot, 0, 10f),
             new PatternPart("head", BatterColors.Black, Shape2D.Ellipse(new Vector2(0f, 0.005f), 0.185f, 0.195f, 0f, 40), 1, 80f),
             new PatternPart("face", BatterColors.White, Shape2D.Heart(new Vector2(0f, -0.01f), 0.29f, 48), 2, 40f),
         ],
@@ -168,8 +157,7 @@ public static partial class PatternLibrary
             new PatternPart("hat", BatterColors.Black, crown, 1, 30f),
             new PatternPart("hat brim", BatterColors.Black, Shape2D.Rounded(new(-0.185f, 0.07f), new(0.185f, 0.07f), new(0.19f, 0.1f), new(0.18f, 0.115f), new(-0.18f, 0.115f), new(-0.19f, 0.1f)), 2, 15f),
             new PatternPart("hat band", BatterColors.MilkyWhite, Shape2D.Rounded(new(-0.096f, 0.122f), new(0.096f, 0.122f), new(0.096f, 0.128f), new(0.095f, 0.158f), new(-0.095f, 0.158f), new(-0.096f, 0.128f)), 2, 10f),
-            new PatternPart("moustache left", BatterColors.Black, moustache, 2, 12f) { Partner = 5 },
-            new PatternPart("moustache right", BatterColors.Black, Shape2D.MirrorX(moustache), 2, 12f) { Partner = 4 },
+            ..MirroredPair(4, "moustache", BatterColors.Black, moustache, 2, 12f),
         ],
         [
             new PatternStroke([new(-0.065f, 0.01f)], 0.03f),
@@ -186,13 +174,11 @@ public static partial class PatternLibrary
         List<Vector2> cheek = Shape2D.Circle(new Vector2(-0.11f, -0.05f), 0.03f, 24);
         return new PatternDesign(11, "Chick",
         [
-            new PatternPart("foot left", BatterColors.Orange, foot, 0, 12f) { Partner = 1 },
-            new PatternPart("foot right", BatterColors.Orange, Shape2D.MirrorX(foot), 0, 12f) { Partner = 0 },
+            ..MirroredPair(0, "foot", BatterColors.Orange, foot, 0, 12f),
             new PatternPart("tuft", BatterColors.Orange, Shape2D.Rounded(new(-0.05f, 0.14f), new(-0.04f, 0.235f), new(0.0f, 0.19f), new(0.045f, 0.24f), new(0.05f, 0.14f)), 0, 15f),
             new PatternPart("body", BatterColors.MilkyWhite, Shape2D.Circle(new Vector2(0f, -0.03f), 0.19f, 40), 1, 80f),
             new PatternPart("beak", BatterColors.Orange, Shape2D.Rounded(new(-0.04f, -0.03f), new(0.04f, -0.03f), new(0f, -0.085f)), 2, 12f),
-            new PatternPart("cheek left", BatterColors.Orange, cheek, 2, 10f) { Partner = 6 },
-            new PatternPart("cheek right", BatterColors.Orange, Shape2D.MirrorX(cheek), 2, 10f) { Partner = 5 },
+            ..MirroredPair(5, "cheek", BatterColors.Orange, cheek, 2, 10f),
         ],
         [
             new PatternStroke([new(-0.065f, 0.02f)], 0.032f),

@@ -28,8 +28,7 @@ public static partial class PatternLibrary
             new PatternPart("ear left", BatterColors.Black, Shape2D.Circle(new Vector2(-0.15f, 0.15f), 0.072f, 28), 0) { Partner = 1 },
             new PatternPart("ear right", BatterColors.Black, Shape2D.Circle(new Vector2(0.15f, 0.15f), 0.072f, 28), 0) { Partner = 0 },
             new PatternPart("face", BatterColors.White, Shape2D.Ellipse(new Vector2(0f, -0.01f), 0.205f, 0.178f, 0f, 40), 1, 80f),
-            new PatternPart("eye patch left", BatterColors.Black, patch, 2, 25f) { Partner = 4 },
-            new PatternPart("eye patch right", BatterColors.Black, Shape2D.MirrorX(patch), 2, 25f) { Partner = 3 },
+            ..MirroredPair(3, "eye patch", BatterColors.Black, patch, 2, 25f),
             new PatternPart("nose", BatterColors.Black, Shape2D.Rounded(new(-0.032f, -0.052f), new(0.032f, -0.052f), new(0f, -0.088f)), 2, 15f),
         ],
         [
@@ -69,8 +68,7 @@ public static partial class PatternLibrary
         }
         return new PatternDesign(2, "Sunflower",
         [
-            new PatternPart("leaf left", BatterColors.MilkyWhite, leaf, 0, 20f) { Partner = 1 },
-            new PatternPart("leaf right", BatterColors.MilkyWhite, Shape2D.MirrorX(leaf), 0, 20f) { Partner = 0 },
+            ..MirroredPair(0, "leaf", BatterColors.MilkyWhite, leaf, 0, 20f),
             new PatternPart("petals", BatterColors.Orange, petals, 0, 80f),
             new PatternPart("centre", BatterColors.MilkyWhite, Shape2D.Circle(center, 0.105f, 36), 1),
         ],
@@ -89,12 +87,10 @@ public static partial class PatternLibrary
         List<Vector2> patch = Shape2D.Rounded(new(-0.16f, 0.02f), new(-0.135f, 0.12f), new(-0.03f, 0.125f), new(-0.02f, 0.06f), new(-0.07f, -0.005f));
         return new PatternDesign(3, "Cat",
         [
-            new PatternPart("ear left", BatterColors.Orange, ear, 0, 25f) { Partner = 1 },
-            new PatternPart("ear right", BatterColors.Orange, Shape2D.MirrorX(ear), 0, 25f) { Partner = 0 },
+            ..MirroredPair(0, "ear", BatterColors.Orange, ear, 0, 25f),
             new PatternPart("head", BatterColors.MilkyWhite, Shape2D.Ellipse(new Vector2(0f, -0.02f), 0.212f, 0.172f, 0f, 40), 1, 80f),
             new PatternPart("patch", BatterColors.Orange, patch, 2, 25f),
-            new PatternPart("cheek left", BatterColors.Orange, cheek, 2, 12f) { Partner = 5 },
-            new PatternPart("cheek right", BatterColors.Orange, Shape2D.MirrorX(cheek), 2, 12f) { Partner = 4 },
+            ..MirroredPair(4, "cheek", BatterColors.Orange, cheek, 2, 12f),
         ],
         [
             new PatternStroke(ArcPath(new Vector2(-0.072f, 0.03f), 0.022f, 200f, 340f), StrokeWidth * 1.2f),
@@ -107,6 +103,16 @@ public static partial class PatternLibrary
             new PatternStroke([new(0.15f, -0.055f), new(0.255f, -0.06f)], StrokeWidth * 0.8f),
         ]) { HoldLean = 8f };
     }
+
+    /// <summary>
+    /// A part on the left and its mirror image on the right, poured in one go as each other's
+    /// partner; <paramref name="at"/> is where the left one stands in the design's list of parts.
+    /// </summary>
+    private static PatternPart[] MirroredPair(int at, string name, string colorName, List<Vector2> left, int order, float batter) =>
+    [
+        new PatternPart($"{name} left", colorName, left, order, batter) { Partner = at + 1 },
+        new PatternPart($"{name} right", colorName, Shape2D.MirrorX(left), order, batter) { Partner = at },
+    ];
 
     private static List<Vector2> ArcPath(Vector2 center, float radius, float fromDegrees, float toDegrees, int steps = 10)
     {

@@ -10,15 +10,20 @@ public interface IFloorFrames
     /// <summary>Runs one game frame while writing down everything it draws.</summary>
     void RecordFrame(Action step);
 
-    /// <summary>Draws the frame written down last, the plain way, and presents it.</summary>
-    void DrawFloorFrame();
+    /// <summary>
+    /// Draws the frame written down last, the plain way, and presents it; without
+    /// <paramref name="withPostPasses"/> its full-screen passes (edge smoothing, image effects) are plain copies.
+    /// </summary>
+    void DrawFloorFrame(bool withPostPasses);
 }
 
 /// <summary>
 /// Times every stage of a level as the bot plays it, after a whole warm-up level so the code is
 /// optimised and every pool and cache is filled. In the window it also times the stage's floor:
 /// blocks of game frames and blocks of the same frame drawn plainly take turns, so both see the
-/// same machine in the same minute, and the ratio is taken block pair by block pair.
+/// same machine in the same minute, and the ratio is taken block pair by block pair. Each game block
+/// is paired with a floor that draws the frame's full-screen passes through textbook programs and
+/// one that copies their pictures plainly, so both ratios are told.
 /// </summary>
 public static class Bench
 {
@@ -57,6 +62,7 @@ public static class Bench
         int inStage = 0;
         var block = new List<double>(BlockFrames);
         var floorBlock = new List<double>(BlockFrames);
+        var plainPostBlock = new List<double>(BlockFrames);
         while (!bot.Finished && frames++ < MaxFrames)
         {
             BenchStage? stage = BenchStages.Of(host.World);
@@ -88,14 +94,11 @@ public static class Bench
             floor.RecordFrame(step);
             if (BenchStages.Of(host.World) == measured)
             {
-                floorBlock.Clear();
-                for (int i = 0; i < BlockFrames; i++)
-                {
-                    clock.Restart();
-                    floor.DrawFloorFrame();
-                    floorBlock.Add(clock.Elapsed.TotalMilliseconds);
-                }
-                s.AddPair(block, floorBlock);
+                // The two floors take turns going first, so neither always follows the game's frames.
+                bool withFirst = s.Pairs % 2 == 0;
+                FloorBlock(floor, withFirst, withFirst ? floorBlock : plainPostBlock, clock);
+                FloorBlock(floor, !withFirst, withFirst ? plainPostBlock : floorBlock, clock);
+                s.AddPair(block, floorBlock, plainPostBlock);
             }
             block.Clear();
         }
@@ -112,6 +115,17 @@ public static class Bench
         }
         lines.Add(Invariant($"alloc_bytes_per_frame={(counted == 0 ? 0 : bytes / (double)counted):0.#}"));
         return lines;
+    }
+
+    private static void FloorBlock(IFloorFrames floor, bool withPostPasses, List<double> times, Stopwatch clock)
+    {
+        times.Clear();
+        for (int i = 0; i < BlockFrames; i++)
+        {
+            clock.Restart();
+            floor.DrawFloorFrame(withPostPasses);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
     }
 
     private static int LevelsDone(AutoPlayer bot)
@@ -131,7 +145,7 @@ public sealed class BenchFailedException(string message) : Exception(message);
 /// <summary>One stage's frame times, allocations and block-pair ratios.</summary>
 internal sealed class StageSamples
 {
-    private readonly List<double> game = new(4096), floor = new(4096), ratios = new(256);
+    private readonly List<double> game = new(4096), floor = new(4096), plainPostFloor = new(4096), ratios = new(256), plainPostRatios = new(256);
     private int allocatingFrames;
 
     public long AllocatedBytes { get; private set; }
@@ -145,18 +159,24 @@ internal sealed class StageSamples
         if (bytes > 0) allocatingFrames++;
     }
 
-    public void AddPair(List<double> gameBlock, List<double> floorBlock)
+    /// <summary>A game block and its two floors: with the full-screen passes, and with them as plain copies.</summary>
+    public void AddPair(List<double> gameBlock, List<double> floorBlock, List<double> plainPostBlock)
     {
+        double plain = Percentile(floorBlock, 0.5), plainPost = Percentile(plainPostBlock, 0.5);
+        if (plain <= 0 || plainPost <= 0) return;
         floor.AddRange(floorBlock);
-        double plain = Percentile(floorBlock, 0.5);
-        if (plain > 0) ratios.Add(Percentile(gameBlock, 0.5) / plain);
+        plainPostFloor.AddRange(plainPostBlock);
+        double median = Percentile(gameBlock, 0.5);
+        ratios.Add(median / plain);
+        plainPostRatios.Add(median / plainPost);
     }
 
     public string Report(string name, bool withFloor)
     {
         string line = Bench.Invariant($"stage={name} game_ms={Percentile(game, 0.5):0.0###} p90_ms={Percentile(game, 0.9):0.0###} p99_ms={Percentile(game, 0.99):0.0###}");
         if (withFloor)
-            line += Bench.Invariant($" floor_ms={Percentile(floor, 0.5):0.0###} floor_p90_ms={Percentile(floor, 0.9):0.0###} ratio={Percentile(ratios, 0.5):0.00} pairs={ratios.Count}");
+            line += Bench.Invariant($" floor_ms={Percentile(floor, 0.5):0.0###} floor_p90_ms={Percentile(floor, 0.9):0.0###} ratio={Percentile(ratios, 0.5):0.00} pairs={ratios.Count}")
+                + Bench.Invariant($" floor_plain_post_ms={Percentile(plainPostFloor, 0.5):0.0###} ratio_plain_post={Percentile(plainPostRatios, 0.5):0.00}");
         return line + Bench.Invariant($" frames={game.Count} alloc_frames={allocatingFrames} alloc_bytes={AllocatedBytes}");
     }
 

@@ -22,7 +22,7 @@ internal sealed class FloorFrames : IFloorFrames, IDisposable
         }
     }
 
-    public void DrawFloorFrame() => replay.Draw(recording);
+    public void DrawFloorFrame(bool withPostPasses) => replay.Draw(recording, withPostPasses);
 
     public void Dispose() => replay.Dispose();
 }

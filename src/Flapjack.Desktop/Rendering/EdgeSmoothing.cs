@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Rl = Raylib_cs;
 
 namespace Flapjack.Desktop.Rendering;
@@ -44,10 +45,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         Rl.Rlgl.DisableColorBlend();
         Immediate.SetMatrices(Matrix4x4.Identity, CameraView.Orthographic(0.5f, 0.5f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f));
         Rl.Raylib.BeginShaderMode(shader);
-        Immediate.Quad(picture.Texture.Id, new Rl.Color(255, 255, 255, 255),
-            new Vector3(0, 0, 0), new Vector2(0, 0), new Vector3(1, 0, 0), new Vector2(1, 0),
-            new Vector3(1, 1, 0), new Vector2(1, 1), new Vector3(0, 1, 0), new Vector2(0, 1));
-        Immediate.Flush();
+        Immediate.WholeQuad(picture.Texture.Id, FloorPost.Smoothing, texel, []);
         Rl.Raylib.EndShaderMode();
         Rl.Rlgl.EnableColorBlend();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flapjack.Desktop.Rendering.Floor;
 using Flapjack.Platform;
 using Rl = Raylib_cs;
 
@@ -15,33 +16,31 @@ internal sealed class ImageStepPass(ShaderSet shaders, TextureCache textures)
         Rl.Rlgl.DisableDepthTest();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.DisableColorBlend();
+        Span<Vector2> taps = stackalloc Vector2[ImageEffectPass.MaxTaps];
         foreach (ImageStep step in steps)
         {
             RenderTarget into = step.Destination is { } d ? new RenderTarget(textures.Target(d).Id, 0, 0, d.Width, d.Height, false) : screen;
             into.Bind();
             Immediate.SetMatrices(Matrix4x4.Identity, CameraView.Orthographic(0.5f, 0.5f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f));
             uint source = textures.Target(step.Source).Texture.Id;
+            var texel = new Vector2(1f / step.Source.Width, 1f / step.Source.Height);
             if (step.Material is null)
             {
-                WholeQuad(source);
+                Immediate.WholeQuad(source, FloorPost.Copy, texel, []);
                 continue;
             }
             SurfaceProgram program = shaders.MultiTap;
-            program.Set(program.TexelSize, new Vector2(1f / step.Source.Width, 1f / step.Source.Height));
-            for (int i = 0; i < ImageEffectPass.MaxTaps; i++) program.Set(program.Taps[i], i < step.TapCount ? step.Tap(i) : Vector2.Zero);
+            for (int i = 0; i < ImageEffectPass.MaxTaps; i++)
+            {
+                taps[i] = i < step.TapCount ? step.Tap(i) : Vector2.Zero;
+                program.Set(program.Taps[i], taps[i]);
+            }
+            program.Set(program.TexelSize, texel);
             program.Set(program.TapCount, step.TapCount);
             Rl.Raylib.BeginShaderMode(program.Shader);
-            WholeQuad(source);
+            Immediate.WholeQuad(source, FloorPost.MultiTap, texel, taps[..step.TapCount]);
             Rl.Raylib.EndShaderMode();
         }
         Rl.Rlgl.EnableColorBlend();
-    }
-
-    private static void WholeQuad(uint texture)
-    {
-        Immediate.Quad(texture, new Rl.Color(255, 255, 255, 255),
-            new Vector3(0f, 0f, 0f), new Vector2(0f, 0f), new Vector3(1f, 0f, 0f), new Vector2(1f, 0f),
-            new Vector3(1f, 1f, 0f), new Vector2(1f, 1f), new Vector3(0f, 1f, 0f), new Vector2(0f, 1f));
-        Immediate.Flush();
     }
 }

@@ -40,6 +40,21 @@ internal static class Immediate
         Rl.Rlgl.End();
     }
 
+    /// <summary>
+    /// The unit square over the bound target (under a 0..1 projection) reading <paramref name="texture"/>
+    /// through whichever shader is on: a full-screen pass, recorded as the pass it is.
+    /// </summary>
+    public static void WholeQuad(uint texture, FloorPost pass, Vector2 texelSize, ReadOnlySpan<Vector2> taps)
+    {
+        FrameRecording? recording = FrameTap.Recording;
+        FrameTap.Recording = null;
+        Quad(texture, new Rl.Color(255, 255, 255, 255), new Vector3(0f, 0f, 0f), new Vector2(0f, 0f), new Vector3(1f, 0f, 0f), new Vector2(1f, 0f),
+            new Vector3(1f, 1f, 0f), new Vector2(1f, 1f), new Vector3(0f, 1f, 0f), new Vector2(0f, 1f));
+        FrameTap.Recording = recording;
+        recording?.PostPass(pass, texture, texelSize, taps);
+        Flush();
+    }
+
     /// <summary>One textured triangle: a quad whose last corner repeats.</summary>
     public static void Triangle(uint texture, Rl.Color color, Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc) =>
         Quad(texture, color, a, ta, b, tb, c, tc, c, tc);

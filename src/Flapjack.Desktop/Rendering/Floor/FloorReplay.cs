@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Rl = Raylib_cs;
 
 namespace Flapjack.Desktop.Rendering.Floor;
@@ -6,12 +7,14 @@ namespace Flapjack.Desktop.Rendering.Floor;
 /// <summary>
 /// Draws a recorded frame again the plain way, as a bare raylib program would: the offscreen
 /// targets first (shadow map, liquid field, render textures), then the window bound once, every
-/// mesh through a textbook program, quads through raylib's batch, no flushes in between. The
-/// bench times it beside the game's own frames: the cost no renderer of this frame can go below.
+/// mesh through a textbook program, quads through raylib's batch, no flushes in between, and the
+/// full-screen passes as one quad each through a textbook program (or, left out, as plain copies).
+/// The bench times it beside the game's own frames: the cost no renderer of this frame can go below.
 /// </summary>
 internal sealed unsafe class FloorReplay : IDisposable
 {
-    private readonly SurfaceProgram lit, litShadowed, litInstanced, depthInstanced, threshold;
+    private readonly SurfaceProgram lit, litShadowed, litInstanced, depthInstanced, threshold, smoothing, multiTap;
+    private readonly int tapsAt;
     private readonly Rl.Material flat;
     private readonly List<int> order = new();
     private Matrix4x4[] copies = new Matrix4x4[64];
@@ -25,12 +28,21 @@ internal sealed unsafe class FloorReplay : IDisposable
         litInstanced = ShaderSet.Instanced(ShaderSet.Compile(SurfaceShaderSource.With(FloorShaderSource.LitVertex, "INSTANCED"), shadowed, "floor instanced lit"));
         depthInstanced = ShaderSet.Instanced(ShaderSet.Compile(FloorShaderSource.DepthInstancedVertex, FloorShaderSource.DepthFragment, "floor instanced depth"));
         threshold = ShaderSet.Compile(null, FloorShaderSource.ThresholdFragment, "floor threshold");
+        smoothing = ShaderSet.Compile(null, FloorShaderSource.SmoothingFragment, "floor edge smoothing");
+        multiTap = ShaderSet.Compile(null, FloorShaderSource.MultiTapFragment, "floor multi-tap copy");
+        tapsAt = Rl.Raylib.GetShaderLocation(multiTap.Shader, "taps");
         flat = Rl.Raylib.LoadMaterialDefault();
     }
 
-    /// <summary>One whole window frame of the recording, presented like the game's.</summary>
-    public void Draw(FrameRecording recording)
+    private bool postPasses;
+
+    /// <summary>
+    /// One whole window frame of the recording, presented like the game's; without
+    /// <paramref name="withPostPasses"/> the full-screen passes are plain copies.
+    /// </summary>
+    public void Draw(FrameRecording recording, bool withPostPasses)
     {
+        postPasses = withPostPasses;
         Rl.Raylib.BeginDrawing();
         applied = null;
         SetLight(recording.Light);
@@ -122,7 +134,36 @@ internal sealed unsafe class FloorReplay : IDisposable
                 Rl.Rlgl.DrawRenderBatchActive();
                 Rl.Raylib.EndShaderMode();
                 break;
+            case FloorCommandKind.PostPass:
+                Apply(command.State);
+                PostPass(recording, command);
+                break;
         }
+    }
+
+    private void PostPass(FrameRecording recording, in FloorCommand command)
+    {
+        SurfaceProgram? program = !postPasses ? null : command.Post switch
+        {
+            FloorPost.Smoothing => smoothing,
+            FloorPost.MultiTap => multiTap,
+            _ => null,
+        };
+        Rl.Rlgl.DrawRenderBatchActive();
+        if (program is not null)
+        {
+            program.Set(program.TexelSize, command.TexelSize);
+            if (command.Post == FloorPost.MultiTap)
+            {
+                program.Set(program.TapCount, command.TapCount);
+                fixed (Vector2* taps = CollectionsMarshal.AsSpan(recording.Taps)[command.TapStart..])
+                    Rl.Raylib.SetShaderValueV(program.Shader, tapsAt, taps, Rl.ShaderUniformDataType.Vec2, command.TapCount);
+            }
+            Rl.Raylib.BeginShaderMode(program.Shader);
+        }
+        Quad(recording, command);
+        Rl.Rlgl.DrawRenderBatchActive();
+        if (program is not null) Rl.Raylib.EndShaderMode();
     }
 
     private static void Quad(FrameRecording recording, in FloorCommand command)
@@ -193,7 +234,7 @@ internal sealed unsafe class FloorReplay : IDisposable
 
     public void Dispose()
     {
-        foreach (SurfaceProgram p in (ReadOnlySpan<SurfaceProgram>)[lit, litShadowed, litInstanced, depthInstanced, threshold]) p.Unload();
+        foreach (SurfaceProgram p in (ReadOnlySpan<SurfaceProgram>)[lit, litShadowed, litInstanced, depthInstanced, threshold, smoothing, multiTap]) p.Unload();
         // The default material shares raylib's default shader and texture: only its map list is its own.
         Rl.Raylib.MemFree(flat.Maps);
     }

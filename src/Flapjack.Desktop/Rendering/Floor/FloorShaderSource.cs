@@ -2,7 +2,8 @@ namespace Flapjack.Desktop.Rendering.Floor;
 
 /// <summary>
 /// The textbook programs the bench's floor draws with: Lambert and Blinn-Phong from one light,
-/// one hard shadow-map tap, an empty depth pass, and a smoothstep threshold for the liquid.
+/// one hard shadow-map tap, an empty depth pass, a smoothstep threshold for the liquid, the usual
+/// fast approximate anti-aliasing, and an average of a few offset taps for image effects.
 /// </summary>
 internal static class FloorShaderSource
 {
@@ -97,6 +98,54 @@ internal static class FloorShaderSource
             vec4 s = texture(texture0, fragTexCoord);
             float alpha = smoothstep(threshold - 0.02, threshold + 0.02, s.a);
             finalColor = vec4(s.rgb / max(s.a, 0.0001), alpha);
+        }
+        """;
+
+    /// <summary>Fast approximate anti-aliasing as it is usually written: nine filtered fetches on every pixel.</summary>
+    public const string SmoothingFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+        const float reduceMin = 1.0 / 128.0;
+        const float reduceMul = 1.0 / 8.0;
+        const float spanMax = 8.0;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            float nw = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texelSize).rgb, toLuma);
+            float ne = dot(texture(texture0, uv + vec2(1.0, -1.0) * texelSize).rgb, toLuma);
+            float sw = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texelSize).rgb, toLuma);
+            float se = dot(texture(texture0, uv + vec2(1.0, 1.0) * texelSize).rgb, toLuma);
+            vec3 centre = texture(texture0, uv).rgb;
+            float m = dot(centre, toLuma);
+            float lowest = min(m, min(min(nw, ne), min(sw, se)));
+            float highest = max(m, max(max(nw, ne), max(sw, se)));
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.25 * reduceMul, reduceMin);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-spanMax), vec2(spanMax)) * texelSize;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = dot(b, toLuma);
+            finalColor = vec4(lb < lowest || lb > highest ? a : b, 1.0);
+        }
+        """;
+
+    public const string MultiTapFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        uniform vec2 taps[4];
+        uniform int tapCount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 sum = vec4(0.0);
+            for (int i = 0; i < tapCount; i++) sum += texture(texture0, fragTexCoord + taps[i] * texelSize);
+            finalColor = vec4(sum.rgb / float(tapCount), 1.0);
         }
         """;
 }

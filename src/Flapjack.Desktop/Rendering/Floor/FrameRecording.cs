@@ -14,7 +14,10 @@ internal readonly record struct FloorState(FloorBlend Blend, bool DepthTest, boo
 /// <summary>Which plain program a recorded mesh is drawn with.</summary>
 internal enum FloorSurface { Lit, LitShadowed, Unlit, Depth }
 
-internal enum FloorCommandKind { Bind, Clear, Matrices, Mesh, Instanced, Quad, Threshold }
+internal enum FloorCommandKind { Bind, Clear, Matrices, Mesh, Instanced, Quad, Threshold, PostPass }
+
+/// <summary>A full-screen pass over a finished picture: a plain copy, the edge smoothing, or an image effect's multi-tap copy.</summary>
+internal enum FloorPost { Copy, Smoothing, MultiTap }
 
 /// <summary>One step of a recorded frame; which fields count depends on the kind.</summary>
 internal struct FloorCommand
@@ -38,8 +41,12 @@ internal struct FloorCommand
     public FloorSurface Surface;
     public uint Texture, ShadowTexture;
     public bool Mirrored;
-    // Quad and threshold: four corners in the quad list.
+    // Quad, threshold and post pass: four corners in the quad list.
     public int VertexStart;
+    // Post pass: which, the source's texel size, and its taps in the tap list.
+    public FloorPost Post;
+    public Vector2 TexelSize;
+    public int TapStart, TapCount;
 }
 
 /// <summary>A corner of a recorded quad.</summary>
@@ -50,7 +57,7 @@ internal readonly record struct FloorLight(Vector3 Direction, Vector3 Color, Vec
 
 /// <summary>
 /// Every draw of one frame as the renderer sent it (targets, clears, matrices, meshes, copies,
-/// quads and the liquid's threshold), so the bench can draw the same frame again through plain
+/// quads, the liquid's threshold and the full-screen post passes), so the bench can draw the same frame again through plain
 /// raylib calls. Lists are kept between recordings so recording again allocates nothing new.
 /// </summary>
 internal sealed class FrameRecording
@@ -60,6 +67,7 @@ internal sealed class FrameRecording
     public List<FloorCommand> Commands { get; } = new();
     public List<Matrix4x4> Copies { get; } = new();
     public List<FloorVertex> Corners { get; } = new();
+    public List<Vector2> Taps { get; } = new();
     public FloorLight Light { get; private set; }
 
     public void Clear()
@@ -67,6 +75,7 @@ internal sealed class FrameRecording
         Commands.Clear();
         Copies.Clear();
         Corners.Clear();
+        Taps.Clear();
         state = FloorState.Flat;
     }
 
@@ -109,17 +118,34 @@ internal sealed class FrameRecording
         });
     }
 
-    public void Quad(uint texture, Rl.Color color, FloorVertex a, FloorVertex b, FloorVertex c, FloorVertex d, bool threshold = false)
+    public void Quad(uint texture, Rl.Color color, FloorVertex a, FloorVertex b, FloorVertex c, FloorVertex d, bool threshold = false) =>
+        Commands.Add(new FloorCommand
+        {
+            Kind = threshold ? FloorCommandKind.Threshold : FloorCommandKind.Quad, State = state, Texture = texture, Color = color,
+            VertexStart = AddCorners(a, b, c, d),
+        });
+
+    /// <summary>A post pass over the whole bound target (the unit square under the current matrices) reading <paramref name="texture"/>.</summary>
+    public void PostPass(FloorPost pass, uint texture, Vector2 texelSize, ReadOnlySpan<Vector2> taps)
+    {
+        int tapStart = Taps.Count;
+        foreach (Vector2 tap in taps) Taps.Add(tap);
+        Commands.Add(new FloorCommand
+        {
+            Kind = FloorCommandKind.PostPass, State = new FloorState(FloorBlend.None, false, false, false), Post = pass, Texture = texture,
+            Color = new Rl.Color(255, 255, 255, 255), TexelSize = texelSize, TapStart = tapStart, TapCount = taps.Length,
+            VertexStart = AddCorners(new(new(0f, 0f, 0f), new(0f, 0f)), new(new(1f, 0f, 0f), new(1f, 0f)), new(new(1f, 1f, 0f), new(1f, 1f)), new(new(0f, 1f, 0f), new(0f, 1f))),
+        });
+    }
+
+    private int AddCorners(FloorVertex a, FloorVertex b, FloorVertex c, FloorVertex d)
     {
         int start = Corners.Count;
         Corners.Add(a);
         Corners.Add(b);
         Corners.Add(c);
         Corners.Add(d);
-        Commands.Add(new FloorCommand
-        {
-            Kind = threshold ? FloorCommandKind.Threshold : FloorCommandKind.Quad, State = state, Texture = texture, Color = color, VertexStart = start,
-        });
+        return start;
     }
 }
 

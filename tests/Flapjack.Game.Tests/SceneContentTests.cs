@@ -188,3 +188,38 @@ public class SceneContentTests(BuiltScene scene) : IClassFixture<BuiltScene>
         Assert.Equal(InterfaceLayout.Ratings, ui.Settlement.Banners.Select(b => b.GetComponentInChildren<Text>(true)!.Value));
     }
 }
+
+/// <summary>The scene shapes every pattern on worker threads; each must get its own design's meshes.</summary>
+public class PatternShapeTests(BuiltScene scene) : IClassFixture<BuiltScene>
+{
+    private static void SameShape(Mesh expected, Mesh actual)
+    {
+        Assert.Equal(expected.Name, actual.Name);
+        Assert.Equal(expected.Vertices.ToArray(), actual.Vertices.ToArray());
+        Assert.Equal(expected.Normals.ToArray(), actual.Normals.ToArray());
+        Assert.Equal(expected.Triangles.ToArray(), actual.Triangles.ToArray());
+    }
+
+    [Fact]
+    public void Every_pattern_in_the_scene_has_the_meshes_its_design_is_shaped_to_alone()
+    {
+        Assert.Equal(PatternLibrary.All.Count, scene.Content.Patterns.Count);
+        foreach (PatternHandles pattern in scene.Content.Patterns)
+        {
+            PatternShapes alone = PatternShapes.Make(pattern.Design);
+            SameShape(alone.Body, pattern.PerPattern.SharedMesh!);
+            SameShape(alone.BittenBody, pattern.Bite.BittenBody);
+            SameShape(alone.Strokes, pattern.Bite.Strokes.SharedMesh!);
+            SameShape(alone.BittenStrokes, pattern.Bite.BittenStrokes);
+            Assert.Equal(alone.Parts.Count, pattern.Parts.Count);
+            for (int i = 0; i < pattern.Parts.Count; i++)
+            {
+                FillPartHandles part = pattern.Parts[i];
+                SameShape(alone.Parts[i].Region, part.Collider.SharedMesh!);
+                SameShape(alone.Parts[i].Outline, part.Outline.Ring!);
+                SameShape(alone.Parts[i].Batter, part.Batter.GetComponent<MeshFilter>()!.SharedMesh!);
+                SameShape(alone.Parts[i].BittenBatter, part.BittenBatter);
+            }
+        }
+    }
+}

@@ -22,6 +22,20 @@ public class PngCodecTests
     }
 
     [Fact]
+    public void Images_encoded_one_after_another_through_one_kept_stream_each_decode_to_their_own_pixels()
+    {
+        using var kept = new MemoryStream();
+        foreach ((int width, int height) in new[] { (40, 30), (7, 5), (64, 3) })
+        {
+            byte[] rgba = Pattern(width, height);
+            byte[] expected = PngCodec.Encode(width, height, rgba);
+            PngCodec.EncodeTurningRows(width, height, rgba, kept);
+            Assert.Equal(expected, kept.ToArray());
+            Assert.Equal(Pattern(width, height), PngCodec.Decode(kept.ToArray()).Rgba);
+        }
+    }
+
+    [Fact]
     public void A_texture_round_trips_through_png_with_row_0_at_the_bottom()
     {
         var texture = new Texture2D(3, 2);

@@ -202,4 +202,49 @@ public class RaycastTests
         Assert.True(Cast(0, out hit));
         Assert.Same(a.Transform, hit.Transform);
     }
+
+    public static TheoryData<string> Moves => new() { "itself", "its parent", "its size", "its mesh" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_collider_cast_at_once_is_hit_where_it_is_after_it_moves(string what)
+    {
+        // Far off the ray at first, so the first casts miss; then it comes onto the ray at z 6.
+        Transform parent = world.CreateObject("Parent").Transform;
+        GameObject obj = world.CreateObject("Moving", parent);
+        obj.Transform.Position = new Vector3(what == "its parent" ? 40 : what == "itself" ? 20 : 0, 0, 6);
+        if (what == "its mesh")
+        {
+            var far = new Mesh("far square");
+            far.SetVertices([new(29.5f, -0.5f, 0), new(29.5f, 0.5f, 0), new(30.5f, 0.5f, 0), new(30.5f, -0.5f, 0)]);
+            far.SetTriangles([0, 1, 2, 0, 2, 3]);
+            obj.AddComponent<MeshCollider>().SharedMesh = far;
+        }
+        else
+        {
+            obj.AddComponent<BoxCollider>().Size = what == "its size" ? new Vector3(0.1f) : Vector3.One;
+            if (what == "its size") obj.GetComponent<BoxCollider>()!.Center = new Vector3(8, 0, 0);
+        }
+        Assert.False(Cast(0, out _));
+        Assert.False(Cast(0, out _));
+
+        switch (what)
+        {
+            case "itself": obj.Transform.Position = new Vector3(0, 0, 6); break;
+            case "its parent": parent.Position = new Vector3(-40, 0, 0); break;
+            case "its size":
+                obj.GetComponent<BoxCollider>()!.Center = Vector3.Zero;
+                obj.GetComponent<BoxCollider>()!.Size = Vector3.One;
+                break;
+            default:
+                var near = new Mesh("near square");
+                near.SetVertices([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
+                near.SetTriangles([0, 1, 2, 0, 2, 3]);
+                obj.GetComponent<MeshCollider>()!.SharedMesh = near;
+                break;
+        }
+        Assert.True(Cast(0, out RaycastHit hit));
+        Assert.Same(obj.Transform, hit.Transform);
+        Near.Equal(what == "its mesh" ? 6f : 5.5f, hit.Distance);
+    }
 }

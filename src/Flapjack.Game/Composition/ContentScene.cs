@@ -26,6 +26,9 @@ public static class ContentScene
     public static ContentHandles Build(World world, PaintedTextureCache? paintedTextures = null)
     {
         PaintedTextureCache painted = paintedTextures ?? PaintedTextureCache.None;
+        // The patterns' pixels and meshes are pure work: the other cores do it while the sets are built here.
+        Task<IReadOnlyList<PatternArt>> painting = Task.Run(() => PatternArt.PaintAll(PatternLibrary.All, painted));
+        Task<IReadOnlyList<PatternShapes>> shaping = Task.Run(() => PatternShapes.MakeAll(PatternLibrary.All));
         var materials = new MaterialLibrary(painted);
         Light light = SceneLighting.Build(world);
         CafeSetHandles cafe = CafeSet.Build(world, materials, light);
@@ -42,10 +45,11 @@ public static class ContentScene
         FluidHandles fluid = FluidTemplates.Build(world, materials);
 
         var patterns = new List<PatternHandles>();
-        IReadOnlyList<PatternArt> art = PatternArt.PaintAll(PatternLibrary.All, painted);
+        IReadOnlyList<PatternArt> art = painting.GetAwaiter().GetResult();
+        IReadOnlyList<PatternShapes> shapes = shaping.GetAwaiter().GetResult();
         for (int i = 0; i < PatternLibrary.All.Count; i++)
         {
-            PatternHandles pattern = PatternFactory.Build(world, PatternLibrary.All[i], null, materials, art[i]);
+            PatternHandles pattern = PatternFactory.Build(world, PatternLibrary.All[i], null, materials, art[i], shapes[i]);
             pattern.Root.Transform.Position = CookSet.PanCenter with { Y = CookSet.LandingHeight };
             pattern.Root.SetActive(false);
             patterns.Add(pattern);

@@ -16,6 +16,7 @@ public sealed record AlbumEntry(string File, int Level, int Pattern, int Stars, 
 /// album starts again from the photos it can still name; names in the index that are not plain
 /// file names are ignored, so the index can never point outside the album.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "its only disposable is a memory stream, which holds nothing to release")]
 public sealed class AlbumStore
 {
     public const int MaxPhotos = 500;
@@ -38,8 +39,9 @@ public sealed class AlbumStore
     private byte[]? spare;
     private readonly Func<DateTime> clock;
     private int next = 1;
-    // Touched only by the file queue: the written picture's pixels, kept from photo to photo.
+    // Touched only by the file queue: the written picture's pixels and its file, kept from photo to photo.
     private byte[]? print;
+    private readonly MemoryStream encoded = new();
 
     /// <summary>The album in <paramref name="folder"/>; <paramref name="clock"/> dates what is kept aside (the machine's clock by default).</summary>
     /// <param name="queue">Where the photos and the index are written; a queue of the album's own by default.</param>
@@ -103,7 +105,9 @@ public sealed class AlbumStore
             {
                 Directory.CreateDirectory(Folder);
                 Pixels small = develop(pixels);
-                WriteAtomically(entry.File, PngCodec.Encode(small.Width, small.Height, small.Rgba));
+                // The pixels are the writer's own (the copy or the print memory): they may be turned over.
+                PngCodec.EncodeTurningRows(small.Width, small.Height, small.Rgba, encoded);
+                WriteAtomically(entry.File, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -214,7 +218,7 @@ public sealed class AlbumStore
         return print;
     }
 
-    private void WriteAtomically(string name, byte[] bytes) => SettingsFile.WriteAtomically(Path.Combine(Folder, name), bytes);
+    private void WriteAtomically(string name, ReadOnlySpan<byte> bytes) => SettingsFile.WriteAtomically(Path.Combine(Folder, name), bytes);
 
     /// <summary>The index as it stands now, for the file queue to write later.</summary>
     private readonly record struct IndexSnapshot(int Next, AlbumEntry[] Entries);

@@ -32,7 +32,9 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
             shrinking = true;
             Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(() => ObjectPoolManager.Instance.DeSpawn(GameObject));
         }
-        Transform.Position += new Vector3(0f, -speed * Time.DeltaTime, 0f);
+        // A piece that has landed stays where it lies (or rides on the pancake): writing its place back
+        // every frame would only cost the matrices' work again and let rounding creep it about.
+        if (speed != 0f) Transform.Position += new Vector3(0f, -speed * Time.DeltaTime, 0f);
         if (Transform.Position.Y < 0f) ObjectPoolManager.Instance.DeSpawn(GameObject);
         // One landing step per piece: a method group would make a new delegate every frame.
         RayCheck(land ??= Land);

@@ -20,7 +20,9 @@ public sealed class AudioRecorder : IAudioOutput
 
     public List<string> Loaded { get; } = new();
 
-    public List<PlayedSound> Played { get; } = new();
+    // Room for all it keeps from the start: a game without a sound device (headless, a virtual
+    // display) never grows the record in the middle of a frame.
+    public List<PlayedSound> Played { get; } = new(Capacity);
 
     /// <summary>Looping clips playing now, with their volumes.</summary>
     public IReadOnlyDictionary<string, float> Loops => loopVolumes;
@@ -41,7 +43,7 @@ public sealed class AudioRecorder : IAudioOutput
     }
 
     /// <summary>Every start of a looping clip, in order.</summary>
-    public List<string> LoopsStarted { get; } = new();
+    public List<string> LoopsStarted { get; } = new(Capacity);
 
     public void StartLoop(SoundClip clip, float volume)
     {

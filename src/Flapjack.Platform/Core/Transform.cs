@@ -25,6 +25,9 @@ public class Transform : Component
     /// <summary>Set by any change of this transform or of a parent; cleared only by the game.</summary>
     public bool HasChanged { get; set; } = true;
 
+    /// <summary>Counts the changes of this transform and its parents: what was worked out from the placement at one count still holds.</summary>
+    internal int PlacementVersion { get; private set; }
+
     public Transform? Parent
     {
         get => parent;
@@ -271,6 +274,7 @@ public class Transform : Component
         worldDirty = true;
         inverseDirty = true;
         HasChanged = true;
+        PlacementVersion++;
         foreach (Transform child in children) child.MarkDirty();
     }
 

@@ -33,14 +33,24 @@ public static class PngCodec
     /// <summary>Encodes RGBA pixels (rows from the bottom) as a PNG file.</summary>
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
+        byte[] topFirst = rgba.ToArray();
+        using var output = new MemoryStream();
+        EncodeTurningRows(width, height, topFirst, output);
+        return output.ToArray();
+    }
+
+    /// <summary>
+    /// Encodes RGBA pixels (rows from the bottom) into <paramref name="into"/>, emptied first, and
+    /// turns the rows of <paramref name="rgba"/> over on the way: for a writer that encodes image
+    /// after image through memory it keeps, without a new large buffer each time.
+    /// </summary>
+    public static void EncodeTurningRows(int width, int height, byte[] rgba, MemoryStream into)
+    {
         if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) throw new ArgumentOutOfRangeException(nameof(width), $"cannot encode a {width}x{height} image");
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel data does not match the size");
-        byte[] topFirst = new byte[rgba.Length];
-        rgba.CopyTo(topFirst);
-        FlipRows(topFirst, width * 4, height);
-        using var output = new MemoryStream();
-        new ImageWriter().WritePng(topFirst, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
-        return output.ToArray();
+        FlipRows(rgba, width * 4, height);
+        into.SetLength(0);
+        new ImageWriter().WritePng(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, into);
     }
 
     /// <summary>Decodes a PNG file.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Flapjack.Platform;
 
@@ -39,10 +40,12 @@ public static class Shape2D
         return points.Count > 0 ? sum / points.Count : Vector2.Zero;
     }
 
-    public static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 point)
+    public static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 point) => Contains(Points(polygon), point);
+
+    private static bool Contains(ReadOnlySpan<Vector2> polygon, Vector2 point)
     {
         bool inside = false;
-        for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
         {
             Vector2 a = polygon[i], b = polygon[j];
             if ((a.Y > point.Y) != (b.Y > point.Y) && point.X < (b.X - a.X) * (point.Y - a.Y) / (b.Y - a.Y) + a.X)
@@ -54,18 +57,31 @@ public static class Shape2D
     /// <summary>Distance from a point to the outline: negative inside, positive outside.</summary>
     public static float SignedDistance(IReadOnlyList<Vector2> polygon, Vector2 point)
     {
+        ReadOnlySpan<Vector2> outline = Points(polygon);
+        // The nearest edge by squared distance, with one root at the end: the same value, far fewer roots.
         float best = float.PositiveInfinity;
-        for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
-            best = MathF.Min(best, SegmentDistance(point, polygon[j], polygon[i]));
-        return Contains(polygon, point) ? -best : best;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+            best = MathF.Min(best, SegmentDistanceSquared(point, outline[j], outline[i]));
+        float distance = MathF.Sqrt(best);
+        return Contains(outline, point) ? -distance : distance;
     }
 
-    public static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    /// <summary>The points without a copy when they are held in a list or an array, as the builders' outlines are.</summary>
+    private static ReadOnlySpan<Vector2> Points(IReadOnlyList<Vector2> polygon) => polygon switch
+    {
+        Vector2[] array => array,
+        List<Vector2> list => CollectionsMarshal.AsSpan(list),
+        _ => polygon.ToArray(),
+    };
+
+    public static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b) => MathF.Sqrt(SegmentDistanceSquared(p, a, b));
+
+    private static float SegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
     {
         Vector2 ab = b - a;
         float len2 = ab.LengthSquared();
         float t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
+        return Vector2.DistanceSquared(p, a + ab * t);
     }
 
     /// <summary>Outward normal at each point of a closed outline (the average of its two edges).</summary>

@@ -23,13 +23,15 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => World.Physics.Remove(this);
 
+    private WorldSphere reach;
+
     /// <summary>Casts in this collider's local space and maps the hit back to the world.</summary>
     protected bool RaycastLocal(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         // Most casts (a falling candy piece's short step, say) pass far from most colliders: a
         // sphere test in the world turns them away before any work in local space.
-        if (LocalSphere(out Vector3 localCentre, out float localRadius) && !MayReach(ray, maxDistance, Transform.LocalToWorldMatrix, localCentre, localRadius))
+        if (LocalSphere(out Vector3 localCentre, out float localRadius) && !MayReach(ray, maxDistance, localCentre, localRadius))
             return false;
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
         Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
@@ -38,8 +40,8 @@ public abstract class Collider : Behaviour
         if (scale < 1e-12f) return false;
         var local = new Ray(origin, dir / scale);
         // A little beyond the reach in local units, so rounding never loses a hit the world test keeps.
-        float reach = float.IsPositiveInfinity(maxDistance) ? maxDistance : maxDistance * scale * 1.001f + 1e-5f;
-        if (!CastLocal(local, reach, out float localDistance, out Vector3 localNormal)) return false;
+        float reachLocal = float.IsPositiveInfinity(maxDistance) ? maxDistance : maxDistance * scale * 1.001f + 1e-5f;
+        if (!CastLocal(local, reachLocal, out float localDistance, out Vector3 localNormal)) return false;
         Matrix4x4 toWorld = Transform.LocalToWorldMatrix;
         Vector3 point = Vector3.Transform(local.GetPoint(localDistance), toWorld);
         float distance = Vector3.Dot(point - ray.Origin, ray.Direction);
@@ -58,21 +60,35 @@ public abstract class Collider : Behaviour
         return false;
     }
 
-    /// <summary>
-    /// Whether the ray, within its length, comes near enough a local sphere placed by the matrix.
-    /// The world radius is bounded by the matrix's whole size (its Frobenius norm), so turned,
-    /// scaled and skewed placements never make the test too tight.
-    /// </summary>
-    private static bool MayReach(Ray ray, float maxDistance, in Matrix4x4 toWorld, Vector3 localCentre, float localRadius)
+    /// <summary>Whether the ray, within its length, comes near enough the local sphere placed in the world.</summary>
+    private bool MayReach(Ray ray, float maxDistance, Vector3 localCentre, float localRadius)
     {
-        Vector3 centre = Vector3.Transform(localCentre, toWorld);
-        float size = MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12 + toWorld.M13 * toWorld.M13
-            + toWorld.M21 * toWorld.M21 + toWorld.M22 * toWorld.M22 + toWorld.M23 * toWorld.M23
-            + toWorld.M31 * toWorld.M31 + toWorld.M32 * toWorld.M32 + toWorld.M33 * toWorld.M33);
-        float radius = localRadius * size * 1.001f + 1e-4f;
-        Vector3 toCentre = centre - ray.Origin;
+        // Many casts a frame meet colliders that stand still: the sphere is placed again only when the collider or its shape moved.
+        if (!reach.Holds(Transform.PlacementVersion, localCentre, localRadius))
+            reach = WorldSphere.Place(Transform.LocalToWorldMatrix, Transform.PlacementVersion, localCentre, localRadius);
+        Vector3 toCentre = reach.Centre - ray.Origin;
         float along = Math.Clamp(Vector3.Dot(toCentre, ray.Direction), 0f, maxDistance);
-        return Vector3.DistanceSquared(ray.Origin + ray.Direction * along, centre) <= radius * radius;
+        return Vector3.DistanceSquared(ray.Origin + ray.Direction * along, reach.Centre) <= reach.Radius * reach.Radius;
+    }
+
+    /// <summary>A collider's local sphere placed in the world, with what it was placed from (none by default).</summary>
+    private readonly record struct WorldSphere(bool Placed, Vector3 Centre, float Radius, int Version, Vector3 LocalCentre, float LocalRadius)
+    {
+        public bool Holds(int version, Vector3 localCentre, float localRadius) =>
+            Placed && version == Version && localCentre == LocalCentre && localRadius == LocalRadius;
+
+        /// <summary>
+        /// The world radius is bounded by the matrix's whole size (its Frobenius norm), so turned,
+        /// scaled and skewed placements never make the test too tight.
+        /// </summary>
+        public static WorldSphere Place(in Matrix4x4 toWorld, int version, Vector3 localCentre, float localRadius)
+        {
+            Vector3 centre = Vector3.Transform(localCentre, toWorld);
+            float size = MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12 + toWorld.M13 * toWorld.M13
+                + toWorld.M21 * toWorld.M21 + toWorld.M22 * toWorld.M22 + toWorld.M23 * toWorld.M23
+                + toWorld.M31 * toWorld.M31 + toWorld.M32 * toWorld.M32 + toWorld.M33 * toWorld.M33);
+            return new WorldSphere(true, centre, localRadius * size * 1.001f + 1e-4f, version, localCentre, localRadius);
+        }
     }
 
     /// <summary>The cast in local space within <paramref name="reach"/> (local units), for shapes that use <see cref="RaycastLocal"/>.</summary>

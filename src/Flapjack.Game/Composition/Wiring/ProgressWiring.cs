@@ -12,7 +12,7 @@ public static class ProgressWiring
     public static (CounterButtons Corner, List<(GameObject Screen, Action Close)> Screens) Wire(World world, ContentHandles content, Transform managers)
     {
         InterfaceHandles ui = content.Interface;
-        var art = new ProgressArt();
+        var art = new ProgressArt(ui.Art);
         NewDesignCardHandles card = NewDesignCard.Build(world, ui.Settlement.Root, ui.Art);
         NewDesignNotice notice = ui.Settlement.Root.GameObject.AddComponent<NewDesignNotice>();
         notice.card = card.Card;

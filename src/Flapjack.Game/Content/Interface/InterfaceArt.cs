@@ -12,6 +12,8 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
 {
     private static readonly Color Outline = new(0.5f, 0.32f, 0.2f);
 
+    private readonly PaintedTextureCache textures = cache;
+
     public Sprite Coin { get; } = Make(cache, "coin", 96, PaintCoin);
     public Sprite Panel { get; } = Make(cache, "panel", 96, PaintPanel, new Vector4(34));
     public Sprite SpeechBubble { get; } = Make(cache, "speech bubble", 256, 224, PaintBubble);
@@ -30,6 +32,9 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
     public Sprite Sparkle { get; } = Make(cache, "sparkle", 64, PaintSparkle);
     public Sprite CutFrame { get; } = Make(cache, "cut frame", 96, PaintCutFrame, new Vector4(44));
     public Sprite CutShadow { get; } = Make(cache, "cut shadow", 96, PaintCutShadow, new Vector4(44));
+
+    /// <summary>Another square sprite painted the interface's way and kept in its cache (the shop's and the album's).</summary>
+    public Sprite Painted(string name, int size, Action<SdfPainter> paint) => Make(textures, name, size, paint);
 
     private static Sprite Make(PaintedTextureCache cache, string name, int size, Action<SdfPainter> paint, Vector4 border = default) =>
         Make(cache, name, size, size, paint, border);

@@ -4,16 +4,13 @@ using Flapjack.Platform;
 namespace Flapjack.Game.Content;
 
 /// <summary>The sprites of the shop and the album: the round counter buttons and their icons, the photo placeholder.</summary>
-public sealed class ProgressArt
+public sealed class ProgressArt(InterfaceArt art)
 {
-    public Sprite RoundButton { get; } = Make("round button", 112, PaintRoundButton);
-    public Sprite ShopIcon { get; } = Make("shop icon", 96, PaintShopIcon);
-    public Sprite AlbumIcon { get; } = Make("album icon", 96, PaintAlbumIcon);
-    public Sprite MissingPhoto { get; } = Make("missing photo", 128, PaintMissingPhoto);
-    public Sprite Arrow { get; } = Make("arrow", 64, PaintArrow);
-
-    private static Sprite Make(string name, int size, Action<SdfPainter> paint) =>
-        Sprite.Whole(SdfPainter.Paint(name, size, size, paint));
+    public Sprite RoundButton { get; } = art.Painted("round button", 112, PaintRoundButton);
+    public Sprite ShopIcon { get; } = art.Painted("shop icon", 96, PaintShopIcon);
+    public Sprite AlbumIcon { get; } = art.Painted("album icon", 96, PaintAlbumIcon);
+    public Sprite MissingPhoto { get; } = art.Painted("missing photo", 128, PaintMissingPhoto);
+    public Sprite Arrow { get; } = art.Painted("arrow", 64, PaintArrow);
 
     private static void PaintRoundButton(SdfPainter p)
     {

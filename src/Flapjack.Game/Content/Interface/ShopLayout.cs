@@ -62,8 +62,7 @@ public static class ShopLayout
     {
         Image card = UiFactory.Image(world, $"card {entry.Item.Id}", panel, art.Panel, Middle, at, CardSize, Palette.Lighten(Palette.Butter, 0.7f));
         Button button = card.GameObject.AddComponent<Button>();
-        Texture2D picture = SdfPainter.Paint($"shop {entry.Item.Id}", ShopCatalog.PictureSize, ShopCatalog.PictureSize, entry.Paint);
-        UiFactory.Image(world, "picture", card.Transform, Sprite.Whole(picture), Middle, new Vector2(0f, 28f), new Vector2(78f, 78f)).RaycastTarget = false;
+        UiFactory.Image(world, "picture", card.Transform, art.Painted($"shop {entry.Item.Id}", ShopCatalog.PictureSize, entry.Paint), Middle, new Vector2(0f, 28f), new Vector2(78f, 78f)).RaycastTarget = false;
         UiFactory.Text(world, "name", card.Transform, entry.Item.Name, 19f, Palette.TextBrown, Middle, new Vector2(0f, -20f), new Vector2(146f, 26f));
         Image price = UiFactory.Image(world, "price", card.Transform, art.Button, Middle, new Vector2(0f, -50f), new Vector2(120f, 42f), Palette.ButtonGreen);
         price.RaycastTarget = false;

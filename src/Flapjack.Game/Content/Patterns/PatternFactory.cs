@@ -61,31 +61,30 @@ public static class PatternFactory
     public const int CandySlotCount = 4;
     public const float CandyLift = 0.016f;
 
-    public static PatternHandles Build(World world, PatternDesign design, Transform? parent, MaterialLibrary materials, PatternArt? painted = null)
+    /// <param name="painted">The design's painted textures; painted here when not given.</param>
+    /// <param name="shaped">The design's meshes; shaped here when not given.</param>
+    public static PatternHandles Build(World world, PatternDesign design, Transform? parent, MaterialLibrary materials, PatternArt? painted = null, PatternShapes? shaped = null)
     {
         PatternArt art = painted ?? PatternArt.Paint(design);
+        PatternShapes shapes = shaped ?? PatternShapes.Make(design);
         GameObject root = world.CreateObject($"pattern{design.Id}", parent);
 
         GameObject baseObject = world.CreateObject("perPattern", root.Transform);
         SkinnedMeshRenderer perPattern = baseObject.AddComponent<SkinnedMeshRenderer>();
-        perPattern.SharedMesh = PancakeMesh.Build($"pancake {design.Name}", PancakeMesh.Round, DesignUp);
+        perPattern.SharedMesh = shapes.Body;
         perPattern.SharedMaterial = materials.Textured($"pancake {design.Name}", art.Pancake);
         perPattern.CastShadows = true;
         // Candy that falls onto this surface sticks to the pancake and counts.
         baseObject.Tag = SceneContract.PatternTag;
-        baseObject.AddComponent<MeshCollider>().SharedMesh =
-            MeshBuilder.PlaneShape(Shape2D.Circle(Vector2.Zero, PatternLibrary.PancakeRadius * 0.97f, 32), PancakeMesh.TopHeight(0.5f)).ToMesh("pancake top");
+        baseObject.AddComponent<MeshCollider>().SharedMesh = shapes.Top;
 
-        int top = design.Parts.Max(q => q.Order);
-        Func<Vector2, float> strokeHeight = p => HeightAt(p) + FillBase + top * OrderLift;
-        GameObject strokes = SceneObjects.MeshObject(world, "strokes", baseObject.Transform, PatternStrokes.Build(design, strokeHeight), materials.Lit("pancake lines", Palette.PancakeStroke), Vector3.Zero);
+        GameObject strokes = SceneObjects.MeshObject(world, "strokes", baseObject.Transform, shapes.Strokes, materials.Lit("pancake lines", Palette.PancakeStroke));
         MeshFilter strokeFilter = strokes.GetComponent<MeshFilter>()!;
-        var bite = new PatternBiteHandles(perPattern.SharedMesh, PancakeMesh.Build($"bitten pancake {design.Name}", PancakeMesh.Bitten(), DesignUp),
-            strokeFilter, strokeFilter.SharedMesh!, PatternStrokes.Build(design, strokeHeight, bitten: true).ToMesh($"bitten lines {design.Name}"));
+        var bite = new PatternBiteHandles(shapes.Body, shapes.BittenBody, strokeFilter, shapes.Strokes, shapes.BittenStrokes);
 
         GameObject fillParent = world.CreateObject("fillPartParent", baseObject.Transform);
         var parts = new List<FillPartHandles>();
-        foreach (PatternPart part in design.Parts) parts.Add(BuildPart(world, part, fillParent.Transform, design.Parts));
+        for (int i = 0; i < design.Parts.Count; i++) parts.Add(BuildPart(world, design.Parts[i], shapes.Parts[i], fillParent.Transform, design.Parts));
 
         var slots = new List<MeshFilter>();
         Material candy = materials.Lit("candy", Color.White);
@@ -102,61 +101,32 @@ public static class PatternFactory
         return new PatternHandles(design.Id, design.EatState, design, root, perPattern, bite, fillParent.Transform, parts, slots, art.Order, Sprite.Whole(art.Order));
     }
 
-    private static FillPartHandles BuildPart(World world, PatternPart part, Transform parent, IReadOnlyList<PatternPart> all)
+    private static FillPartHandles BuildPart(World world, PatternPart part, PartShapes shapes, Transform parent, IReadOnlyList<PatternPart> all)
     {
-        List<Vector2> outline = part.Outline.Select(ToPlane).ToList();
-        Vector2 center = Shape2D.Centroid(outline);
-        float lift = FillBase + part.Order * OrderLift;
-        float baseHeight = HeightAt(center) + lift;
-
         GameObject obj = world.CreateObject(part.Name, parent);
         obj.Layer = SceneContract.FillPartLayer;
-        obj.Transform.LocalPosition = new Vector3(center.X, baseHeight, center.Y);
-        List<Vector2> local = outline.Select(p => p - center).ToList();
+        obj.Transform.LocalPosition = new Vector3(shapes.Center.X, shapes.BaseHeight, shapes.Center.Y);
 
-        // The region follows the pancake's gentle dome so it lies just above the batter side everywhere.
-        MeshBuilder region = FollowTop(MeshBuilder.PlaneShape(local), center, baseHeight, lift);
-        Mesh regionMesh = region.ToMesh($"{part.Name} region");
-        obj.AddComponent<MeshFilter>().SharedMesh = regionMesh;
+        obj.AddComponent<MeshFilter>().SharedMesh = shapes.Region;
         var regionMaterial = new Material(part.ColorName) { Color = part.Color.WithAlpha(0f), Transparent = true };
         MeshRenderer regionRenderer = obj.AddComponent<MeshRenderer>();
         regionRenderer.SharedMaterial = regionMaterial;
         MeshCollider collider = obj.AddComponent<MeshCollider>();
-        collider.SharedMesh = regionMesh;
+        collider.SharedMesh = shapes.Region;
 
         Outline ring = obj.AddComponent<Outline>();
-        ring.Ring = FollowTop(MeshBuilder.OutlineRing(local, OutlineGap, OutlineWidth), center, baseHeight, lift + 0.0005f).ToMesh($"{part.Name} outline");
+        ring.Ring = shapes.Outline;
         ring.EraseRenderer = true;
         ring.Color = OutlineColor;
 
-        MeshBuilder dome = FollowTop(MeshBuilder.Dome(local, BatterDomeHeight, BatterEdgeWidth), center, baseHeight, lift);
-        List<Vector2>? left = BiteShape.Clip(outline);
-        Mesh bitten = left is null
-            ? new Mesh($"{part.Name} batter eaten")
-            : FollowTop(MeshBuilder.Dome(left.Select(p => p - center).ToList(), BatterDomeHeight, BatterEdgeWidth), center, baseHeight, lift).SmoothNormals().ToMesh($"{part.Name} bitten batter");
         var batterMaterial = new Material($"{part.ColorName} batter", ShaderKind.Cutout) { Color = part.Color };
         batterMaterial.SetFloat(DissolveCutout.RadiusProperty, 0f);
-        GameObject batter = SceneObjects.MeshObject(world, "batter", obj.Transform, dome.SmoothNormals().ToMesh($"{part.Name} batter"), batterMaterial);
+        GameObject batter = SceneObjects.MeshObject(world, "batter", obj.Transform, shapes.Batter, batterMaterial);
 
         int partner = part.Partner ?? -1;
         return new FillPartHandles(obj, part, regionRenderer, regionMaterial, collider, ring, batter.GetComponent<MeshRenderer>()!,
-            bitten, batterMaterial, part.IsDouble && partner >= 0 && partner < all.Count, partner);
+            shapes.BittenBatter, batterMaterial, part.IsDouble && partner >= 0 && partner < all.Count, partner);
     }
-
-    /// <summary>Raises a flat shape (around the part's centre) onto the pancake's batter side.</summary>
-    private static MeshBuilder FollowTop(MeshBuilder shape, Vector2 center, float baseHeight, float lift)
-    {
-        for (int i = 0; i < shape.VertexCount; i++)
-        {
-            Vector3 p = shape.Position(i);
-            float top = HeightAt(new Vector2(p.X, p.Z) + center) + lift;
-            shape.SetPosition(i, p with { Y = p.Y + top - baseHeight });
-        }
-        return shape;
-    }
-
-    private static float HeightAt(Vector2 plane) =>
-        PancakeMesh.TopHeight(MathF.Min(1f, plane.Length() / PatternLibrary.PancakeRadius));
 
     /// <summary>A design point on the pancake's local xz plane.</summary>
     public static Vector2 ToPlane(Vector2 design) => new(design.X, design.Y * DesignUp);

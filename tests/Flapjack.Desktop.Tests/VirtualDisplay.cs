@@ -27,7 +27,7 @@ internal sealed class VirtualDisplay : IDisposable
             ?? throw new InvalidOperationException("Xvfb is missing: install the Debian package xvfb (./run-tests does it when run as root)");
         for (int n = 4300; n < 4400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (HeldByLiveServer(n)) continue;
             var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (string arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
             Process server = Process.Start(start)!;
@@ -74,11 +74,34 @@ internal sealed class VirtualDisplay : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops the server with the polite signal, so it removes its own lock and socket: a killed
+    /// Xvfb leaves them, and after a hundred runs every display number looked taken.
+    /// </summary>
     public void Dispose()
     {
-        if (!server.HasExited) server.Kill();
+        if (!server.HasExited)
+        {
+            _ = kill(server.Id, SigTerm);
+            if (!server.WaitForExit(5000)) server.Kill();
+        }
         server.WaitForExit();
         server.Dispose();
+    }
+
+    // A lock whose process is gone is stale: the X server itself replaces it.
+    private static bool HeldByLiveServer(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private bool Answers()
@@ -111,6 +134,9 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     private const int ClientMessage = 33;
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)] private static extern int kill(int pid, int signal);
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Flapjack.Platform;
 
 namespace Flapjack.Desktop;
 
@@ -51,18 +52,9 @@ public static class DataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stream?.Dispose();
-            if (created) TryDelete(lockPath);
+            if (created) SettingsFile.TryDelete(lockPath);
             return DataFolderClaim.Refused(false, $"cannot use data folder '{folder}': {e.Message}");
         }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
 

@@ -94,6 +94,44 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_that_throws_is_logged_and_killed_and_the_others_go_on()
+    {
+        World lenient = TestWorlds.Create(rethrow: false);
+        Transform t = lenient.CreateObject("T").Transform;
+        bool completed = false;
+        Tween failing = lenient.Tweens.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 0.2f).OnComplete(() => completed = true);
+        Tween other = lenient.Tweens.MoveX(t, 1f, 0.2f);
+
+        lenient.Steps(3);
+
+        Assert.True(failing.IsKilled);
+        Assert.False(failing.IsComplete);
+        Assert.False(completed);
+        Assert.Equal(1, lenient.Errors());
+        Assert.True(other.IsComplete);
+        Near.Equal(new Vector3(1, 0, 0), t.Position);
+        Assert.Equal(0, lenient.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_tween_started_by_a_behaviour_s_update_moves_from_the_next_frame()
+    {
+        world.Begin();
+        Transform t = NewTransform();
+        Probe starter = world.CreateObject("starter").AddComponent<Probe>();
+        starter.DuringUpdate = p =>
+        {
+            p.DuringUpdate = null;
+            world.Tweens.MoveX(t, 1f, 1f).SetEase(Ease.Linear);
+        };
+
+        world.Step(0.25f);
+        Near.Equal(Vector3.Zero, t.Position);
+        world.Step(0.25f);
+        Near.Equal(new Vector3(0.25f, 0, 0), t.Position);
+    }
+
+    [Fact]
     public void A_tween_started_in_a_completion_action_moves_from_the_next_frame()
     {
         Transform t = NewTransform();

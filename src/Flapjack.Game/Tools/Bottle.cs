@@ -41,8 +41,7 @@ public sealed class Bottle : Behaviour
 
     protected override void Update()
     {
-        bool pouring = Dragger.Instance.IsPouring;
-        if (!pouring)
+        if (!Dragger.Instance.IsPouring)
         {
             Relax();
             return;

@@ -13,8 +13,7 @@ public sealed class MeshDeformerInput : Behaviour
 
     protected override void Update()
     {
-        bool pouring = Dragger.Instance.IsPouring;
-        if (pouring)
+        if (Dragger.Instance.IsPouring)
         {
             GameObject pressFinger = GameTip.instance.pressFinger.GameObject;
             if (pressFinger.ActiveInHierarchy) pressFinger.SetActive(false);

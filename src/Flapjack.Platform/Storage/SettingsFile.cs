@@ -157,7 +157,8 @@ public static class SettingsFile
         }
     }
 
-    private static void TryDelete(string file)
+    /// <summary>Deletes a file if it can; one that cannot be deleted now is left for a later clean-up.</summary>
+    public static void TryDelete(string file)
     {
         try
         {

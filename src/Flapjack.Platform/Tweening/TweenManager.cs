@@ -113,24 +113,27 @@ public sealed class TweenManager
             if (t.IsKilled) continue;
             if (t.TargetDestroyed) { t.IsKilled = true; continue; }
             if (t.CreatedFrame >= world.Time.FrameCount) continue;
-            if (!t.IsPlaying) continue;
-            bool done;
-            try
-            {
-                done = t.Advance(dt);
-            }
-            catch (Exception e) when (!world.RethrowComponentExceptions)
-            {
-                world.Log.Exception(e, "tween failed");
-                t.IsKilled = true;
-                continue;
-            }
-            if (!done) continue;
+            if (!t.IsPlaying || !Advance(t, dt)) continue;
             t.IsComplete = true;
             t.IsKilled = true;
             RunCompletion(t);
         }
         running.RemoveAll(static t => t.IsKilled);
+    }
+
+    /// <summary>Steps one tween; true when its last loop ended. A tween that throws is logged and killed.</summary>
+    private bool Advance(Tween t, float dt)
+    {
+        try
+        {
+            return t.Advance(dt);
+        }
+        catch (Exception e) when (!world.RethrowComponentExceptions)
+        {
+            world.Log.Exception(e, "tween failed");
+            t.IsKilled = true;
+            return false;
+        }
     }
 
     /// <summary>A completion action that throws is logged and the game goes on, however the tween ended.</summary>

@@ -79,7 +79,8 @@ public sealed class PaintedTextureCache
                 others[tag] = (written > newest ? written : newest, files);
             }
             IEnumerable<string> old = others.Values.OrderByDescending(b => b.Newest).Skip(OtherBuildsKept).SelectMany(b => b.Files);
-            foreach (string file in old.Concat(untagged)) TryDelete(file);
+            // A file left behind is harmless: only finished files are ever read.
+            foreach (string file in old.Concat(untagged)) SettingsFile.TryDelete(file);
             // A start killed while it kept a texture leaves the half-written temporary.
             SettingsFile.RemoveStaleTemporaries(folder, FileExtension);
         }
@@ -151,7 +152,7 @@ public sealed class PaintedTextureCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A cache that cannot be written only means painting again next time.
-            TryDelete(temporary);
+            SettingsFile.TryDelete(temporary);
         }
     }
 
@@ -162,17 +163,5 @@ public sealed class PaintedTextureCache
         hash.AppendData(header[..13]);
         hash.AppendData(pixels);
         hash.GetHashAndReset(into);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left behind, it is harmless: only finished files are ever read.
-        }
     }
 }

@@ -362,4 +362,31 @@ public class TransformTests
         Assert.True(t.HasChanged);
         Assert.Equal(Matrix4x4.Identity, t.LocalToWorldMatrix);
     }
+
+    [Fact]
+    public void Changes_after_changes_still_reach_everything_below_however_flags_were_cleared_and_parents_swapped()
+    {
+        World world = TestWorlds.Create();
+        Transform root = world.CreateObject("root").Transform;
+        Transform arm = world.CreateObject("arm", root).Transform;
+        Transform hand = world.CreateObject("hand", arm).Transform;
+        Transform other = world.CreateObject("other").Transform;
+        hand.LocalPosition = new Vector3(0, 0, 1);
+
+        // Two changes with nothing worked out between them, then the flag cleared below.
+        root.Position = new Vector3(1, 0, 0);
+        arm.LocalPosition = new Vector3(0, 1, 0);
+        hand.HasChanged = false;
+        root.Position = new Vector3(2, 0, 0);
+        Assert.True(hand.HasChanged);
+        Near.Equal(new Vector3(2, 1, 1), hand.Position);
+
+        // Moved under another parent while still marked, then that parent moves.
+        root.Position = new Vector3(3, 0, 0);
+        arm.SetParent(other, worldPositionStays: false);
+        hand.HasChanged = false;
+        other.Position = new Vector3(0, 0, 5);
+        Assert.True(hand.HasChanged);
+        Near.Equal(new Vector3(0, 1, 6), hand.Position);
+    }
 }

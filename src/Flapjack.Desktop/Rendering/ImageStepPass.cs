@@ -11,14 +11,17 @@ namespace Flapjack.Desktop.Rendering;
 /// </summary>
 internal sealed class ImageStepPass(ShaderSet shaders, TextureCache textures)
 {
+    private readonly Vector2[] taps = new Vector2[ImageEffectPass.MaxTaps];
+
     public void Carry(IReadOnlyList<ImageStep> steps, RenderTarget screen)
     {
         Rl.Rlgl.DisableDepthTest();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.DisableColorBlend();
-        Span<Vector2> taps = stackalloc Vector2[ImageEffectPass.MaxTaps];
-        foreach (ImageStep step in steps)
+        // Indexed: a foreach over a read-only list view boxes its enumerator every frame.
+        for (int s = 0; s < steps.Count; s++)
         {
+            ImageStep step = steps[s];
             RenderTarget into = step.Destination is { } d ? new RenderTarget(textures.Target(d).Id, 0, 0, d.Width, d.Height, false) : screen;
             into.Bind();
             Immediate.SetMatrices(Matrix4x4.Identity, CameraView.Orthographic(0.5f, 0.5f, -1f, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f));
@@ -38,7 +41,7 @@ internal sealed class ImageStepPass(ShaderSet shaders, TextureCache textures)
             program.Set(program.TexelSize, texel);
             program.Set(program.TapCount, step.TapCount);
             Rl.Raylib.BeginShaderMode(program.Shader);
-            Immediate.WholeQuad(source, FloorPost.MultiTap, texel, taps[..step.TapCount]);
+            Immediate.WholeQuad(source, FloorPost.MultiTap, texel, taps.AsSpan(0, step.TapCount));
             Rl.Raylib.EndShaderMode();
         }
         Rl.Rlgl.EnableColorBlend();

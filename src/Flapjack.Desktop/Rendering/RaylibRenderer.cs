@@ -15,7 +15,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ShaderSet shaders;
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private readonly StaticBatcher batcher = new();
     private readonly ShadowPass shadows;
     private readonly MetaballPass metaballs;
     private readonly ScenePass scene;
@@ -36,7 +35,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         shaders = new ShaderSet();
         shadows = new ShadowPass();
         metaballs = new MetaballPass();
-        scene = new ScenePass(shaders, meshes, textures, batcher, shadows, metaballs);
+        scene = new ScenePass(shaders, meshes, textures, shadows, metaballs);
         bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"), UiPainter.TextOutlineWidth);
         medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"), UiPainter.TextOutlineWidth);
         ui = new InterfacePass(textures, bold, medium);
@@ -55,13 +54,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         frame++;
         meshes.BeginFrame(frame);
-        batcher.BeginFrame(frame);
         scene.BeginFrame(frame);
-        // Indexed loops: a foreach over a read-only list view boxes its enumerator every frame.
-        IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-            if (renderers[i] is MeshRenderer mr) batcher.Take(mr);
-        batcher.Commit();
 
         SceneLight light = SceneLight.Of(world.Rendering);
         RenderTarget letterbox = ScreenTarget();
@@ -225,7 +218,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         smoothing.Dispose();
         metaballs.Dispose();
         shadows.Dispose();
-        batcher.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shaders.Dispose();

@@ -22,7 +22,6 @@ internal sealed class ScenePass
     private readonly ShaderSet shaders;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
-    private readonly StaticBatcher batcher;
     private readonly ShadowPass shadows;
     private readonly MetaballPass metaballs;
     private readonly List<DrawItem> items = new();
@@ -35,7 +34,6 @@ internal sealed class ScenePass
     {
         public DrawKey Key;
         public Renderer? Renderer;
-        public StaticBatch? Batch;
         public InstanceGroup? Group;
         public Platform.Material Material;
         public Bounds Box;
@@ -43,12 +41,11 @@ internal sealed class ScenePass
         public bool Shadowed;
     }
 
-    public ScenePass(ShaderSet shaders, MeshCache meshes, TextureCache textures, StaticBatcher batcher, ShadowPass shadows, MetaballPass metaballs)
+    public ScenePass(ShaderSet shaders, MeshCache meshes, TextureCache textures, ShadowPass shadows, MetaballPass metaballs)
     {
         this.shaders = shaders;
         this.meshes = meshes;
         this.textures = textures;
-        this.batcher = batcher;
         this.shadows = shadows;
         this.metaballs = metaballs;
     }
@@ -72,7 +69,7 @@ internal sealed class ScenePass
 
         // A view without lit surfaces (an interface camera, say) has nothing to shadow.
         shadowDistance = HasShadowReceivers() ? world.Quality.ShadowDistance : 0f;
-        shadows.Prepare(camera, view, light, shadowDistance, world.Rendering.Renderers, batcher.Batches, frame);
+        shadows.Prepare(camera, view, light, shadowDistance, world.Rendering.Renderers, frame);
         MarkShadowed(view, shadowDistance);
         if (AnyShadowed()) shadows.Draw(meshes, shaders);
         else shadows.Skip();
@@ -180,7 +177,7 @@ internal sealed class ScenePass
             switch (renderer)
             {
                 case MeshRenderer mr:
-                    if (mr.GameObject.IsStatic || mr.Filter?.SharedMesh is not { } mesh) continue;
+                    if (mr.Filter?.SharedMesh is not { } mesh) continue;
                     box = mesh.Bounds;
                     centre = mr.Transform.TransformPoint(box.Center);
                     radius = box.Extents.Length() * ShadowPass.MaxScale(mr.Transform);
@@ -256,23 +253,6 @@ internal sealed class ScenePass
                 });
             }
         }
-        IReadOnlyList<StaticBatch> batches = batcher.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            StaticBatch batch = batches[i];
-            if (batch.Gpu is null || (mask & (1 << batch.Layer)) == 0) continue;
-            Bounds b = batch.Bounds;
-            if (!view.Frustum.MayContain(b.Center, b.Extents.Length())) continue;
-            Platform.Material material = batch.Material;
-            items.Add(new DrawItem
-            {
-                Key = new DrawKey(DrawOrder.StageOf(material.Shader, material.Transparent), 0, material.RenderQueue, view.DepthOf(b.Center)),
-                Batch = batch,
-                Material = material,
-                Box = b,
-                Placement = Matrix4x4.Identity,
-            });
-        }
     }
 
     private DrawStage? preparedStage;
@@ -310,9 +290,6 @@ internal sealed class ScenePass
         {
             case null when item.Group is { } group && meshes.Get(group.Mesh) is { } shared:
                 DrawCopies(group, shared, item.Material);
-                break;
-            case null when item.Batch?.Gpu is { } batchMesh:
-                DrawSurface(batchMesh, item.Material, Matrix4x4.Identity, item.Shadowed);
                 break;
             case MeshRenderer mr when mr.Filter?.SharedMesh is { } mesh && meshes.Get(mesh) is { } gpu:
                 DrawSurface(gpu, item.Material, mr.Transform.LocalToWorldMatrix, item.Shadowed);

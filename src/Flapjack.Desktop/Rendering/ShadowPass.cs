@@ -33,7 +33,6 @@ internal sealed class ShadowPass : IDisposable
     private readonly uint depthTexture;
     private readonly InstanceGroups copies = new();
     private readonly List<SkinnedMeshRenderer> skinned = new();
-    private readonly List<StaticBatch> batchCasters = new();
     private readonly MapContent wanted = new(), drawn = new();
     private (int X, int Y, int Width, int Height) texels;
 
@@ -122,13 +121,12 @@ internal sealed class ShadowPass : IDisposable
     public bool MayShade(ReadOnlySpan<Vector3> corners) => Active && Footprint.Reaches(Fit, corners, Fit.TexelSize(MapSize) * ReadMargin);
 
     /// <summary>Fits the light's box to the camera and gathers the casters in it; leaves the map inactive when nothing casts.</summary>
-    public void Prepare(Camera camera, in CameraView view, in SceneLight light, float distance, IReadOnlyList<Renderer> renderers,
-        IReadOnlyList<StaticBatch> batches, int frame)
+    public void Prepare(Camera camera, in CameraView view, in SceneLight light, float distance, IReadOnlyList<Renderer> renderers, int frame)
     {
         Skip();
         if (!Available || distance <= 0f || !light.FromScene) return;
         Fit = ShadowFit.Compute(camera, view.Width / (float)Math.Max(1, view.Height), distance, light.Direction, MapSize);
-        ShadowFootprint footprint = CollectCasters(camera.CullingMask, renderers, batches, frame);
+        ShadowFootprint footprint = CollectCasters(camera.CullingMask, renderers, frame);
         texels = footprint.Texels(Fit, MapSize, ClearMargin);
         if (texels.Width == 0) return;
         Footprint = footprint;
@@ -178,13 +176,12 @@ internal sealed class ShadowPass : IDisposable
         Rl.Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>Sorts the casters the box catches into copies, skinned meshes and batches, and returns their footprint.</summary>
-    private ShadowFootprint CollectCasters(int mask, IReadOnlyList<Renderer> renderers, IReadOnlyList<StaticBatch> batches, int frame)
+    /// <summary>Sorts the casters the box catches into copies and skinned meshes, and returns their footprint.</summary>
+    private ShadowFootprint CollectCasters(int mask, IReadOnlyList<Renderer> renderers, int frame)
     {
         ShadowFootprint footprint = ShadowFootprint.Empty;
         copies.Begin(frame);
         skinned.Clear();
-        batchCasters.Clear();
         wanted.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -195,7 +192,7 @@ internal sealed class ShadowPass : IDisposable
             float radius;
             switch (renderer)
             {
-                case MeshRenderer mr when !mr.GameObject.IsStatic && mr.Filter?.SharedMesh is { } mesh:
+                case MeshRenderer mr when mr.Filter?.SharedMesh is { } mesh:
                     centre = mr.Transform.TransformPoint(mesh.Bounds.Center);
                     radius = mesh.Bounds.Extents.Length() * MaxScale(mr.Transform);
                     if (!Fit.Catches(centre, radius)) continue;
@@ -213,16 +210,6 @@ internal sealed class ShadowPass : IDisposable
                     continue;
             }
             footprint = footprint.With(Fit, centre, radius);
-        }
-        for (int i = 0; i < batches.Count; i++)
-        {
-            StaticBatch batch = batches[i];
-            if (!batch.CastShadows || batch.Gpu is null || (mask & (1 << batch.Layer)) == 0 || !Casts(batch.Material.Shader)) continue;
-            float radius = batch.Bounds.Extents.Length();
-            if (!Fit.Catches(batch.Bounds.Center, radius)) continue;
-            batchCasters.Add(batch);
-            wanted.Add(Matrix4x4.Identity, batch.Gpu, 0);
-            footprint = footprint.With(Fit, batch.Bounds.Center, radius);
         }
         return footprint;
     }
@@ -244,7 +231,6 @@ internal sealed class ShadowPass : IDisposable
             foreach (MeshRenderer member in group.Members)
                 DrawCaster(shared, material, member.Transform.LocalToWorldMatrix);
         }
-        foreach (StaticBatch batch in batchCasters) DrawCaster(batch.Gpu!, material, Matrix4x4.Identity);
     }
 
     private static void DrawCaster(GpuMesh gpu, Rl.Material material, Matrix4x4 world)

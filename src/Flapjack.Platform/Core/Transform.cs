@@ -22,8 +22,24 @@ public class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
 
+    private bool hasChanged = true;
+
+    // Set while this transform and everything below it stand marked as changed, with none of them
+    // worked out again or its change flag cleared since: another change can stop marking here.
+    private bool subtreeMarked;
+
     /// <summary>Set by any change of this transform or of a parent; cleared only by the game.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => hasChanged;
+        set
+        {
+            hasChanged = value;
+            // Cleared below a marked transform: the next change above must reach this one again.
+            if (!value)
+                for (Transform? t = this; t is { subtreeMarked: true }; t = t.parent) t.subtreeMarked = false;
+        }
+    }
 
     /// <summary>Counts the changes of this transform and its parents: what was worked out from the placement at one count still holds.</summary>
     internal int PlacementVersion { get; private set; }
@@ -271,16 +287,20 @@ public class Transform : Component
 
     protected void MarkDirty()
     {
+        // An animator sets bone after bone of one rig: each subtree is marked once, not once per bone above it.
+        if (subtreeMarked) return;
         worldDirty = true;
         inverseDirty = true;
-        HasChanged = true;
+        hasChanged = true;
         PlacementVersion++;
         foreach (Transform child in children) child.MarkDirty();
+        subtreeMarked = true;
     }
 
     private void Refresh()
     {
         if (!worldDirty) return;
+        subtreeMarked = false;
         Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent is null)
         {

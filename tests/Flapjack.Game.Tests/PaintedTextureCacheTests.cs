@@ -79,6 +79,25 @@ public sealed class PaintedTextureCacheTests : IDisposable
         Assert.Equal(0, painted);
     }
 
+    [Fact]
+    public void The_temporary_of_a_write_a_kill_cut_short_goes_at_the_next_start_and_a_live_one_stays()
+    {
+        var cache = new PaintedTextureCache(folder, "build 1");
+        string kept = cache.PathOf("tile")!;
+        string cutShort = kept + ".999999999-0123456789abcdef0123456789abcdef.tmp";
+        string live = kept + $".{Environment.ProcessId}-0123456789abcdef0123456789abcdef.tmp";
+        string other = Path.Combine(folder, "notes.txt.999999999-0123456789abcdef0123456789abcdef.tmp");
+        foreach (string file in new[] { cutShort, live, other }) File.WriteAllBytes(file, [1, 2, 3]);
+
+        cache.RemoveOldBuilds();
+
+        Assert.False(File.Exists(cutShort));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(other));
+        cache.GetOrPaint("tile", Paint);
+        Assert.Equal([Path.GetFileName(kept), Path.GetFileName(live), Path.GetFileName(other)], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("a pixel changed")]

@@ -4,7 +4,10 @@ using Flapjack.Platform;
 
 namespace Flapjack.Game.Tests;
 
-/// <summary>The café's music comes from the radio the shop sells: bought, it plays; tapped, it goes off or on, and stays so.</summary>
+/// <summary>
+/// The café tune plays from the first start; the radio, once bought, is where the music comes from,
+/// and a tap on it steps café tune → radio tune → off → café tune, kept across starts.
+/// </summary>
 public sealed class RadioTests : IDisposable
 {
     private readonly string folder = GameDriver.NewFolder();
@@ -14,18 +17,57 @@ public sealed class RadioTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>A game whose tune is a short stand-in: the recorder has no device, so the real one is never made.</summary>
+    private Preferences Prefs()
+    {
+        Directory.CreateDirectory(folder);
+        return Preferences.Open(Path.Combine(folder, GameHost.PreferencesFileName), new GameLog());
+    }
+
+    /// <summary>A game whose tunes are short stand-ins: the recorder has no device, so the real ones are never made.</summary>
     private GameDriver Start()
     {
         GameDriver game = GameDriver.Start(dataDir: folder);
-        game.World.Audio.Add(new SoundClip(Sounds.CafeTune, new float[480], 48_000, AudioBus.Music, loops: true));
+        foreach (TuneScore score in CafeTunes.All)
+            game.World.Audio.Add(new SoundClip(score.Name, new float[480], 48_000, AudioBus.Music, loops: true));
         game.StepUntil(() => LevelStages.Current() == LevelStage.AtCounter, what: "the customer at the counter");
         game.Step(2);
         return game;
     }
 
-    private static bool TuneHeard(GameDriver game) =>
-        ((AudioRecorder)game.World.Audio.Output).Loops.TryGetValue(Sounds.CafeTune, out float volume) && volume > 0f;
+    /// <summary>The tunes sounding now, with the volume each is sent at.</summary>
+    private static Dictionary<string, float> Heard(GameDriver game) =>
+        ((AudioRecorder)game.World.Audio.Output).Loops
+            .Where(l => l.Value > 0f && CafeTunes.All.Any(t => t.Name == l.Key))
+            .ToDictionary(l => l.Key, l => l.Value);
+
+    private static string? OnlyTuneHeard(GameDriver game)
+    {
+        Dictionary<string, float> heard = Heard(game);
+        Assert.True(heard.Count <= 1, $"two tunes at once: {string.Join(", ", heard.Keys)}");
+        return heard.Keys.SingleOrDefault();
+    }
+
+    private static bool NotesRise => CafeMusic.instance.playingLook.ActiveInHierarchy;
+
+    private static string MusicHint(GameDriver game)
+    {
+        MenuHandles menu = PauseMenu.instance.menu;
+        game.Click(menu.Gear.Transform);
+        game.Step(2);
+        string hint = menu.Settings.MusicHint.Value;
+        game.Click(menu.Settings.Done.Object.Transform);
+        game.Step(2);
+        return hint;
+    }
+
+    private static void BuyRadio(GameDriver game)
+    {
+        game.Click(UIManager.instance.MoneyCanvas.Transform.Parent!.Find("ShopButton")!);
+        game.Click(ShopScreen.instance.cards.First(c => c.itemId == ShopCatalog.RadioItem).button.Transform);
+        ShopScreen.instance.Close();
+        game.Step(2);
+        Assert.True(CafeShop.instance.Owns(ShopCatalog.RadioItem));
+    }
 
     private static void TapRadio(GameDriver game)
     {
@@ -39,35 +81,72 @@ public sealed class RadioTests : IDisposable
         game.Step(2);
     }
 
-    [Fact]
-    public void The_music_plays_once_the_radio_is_bought_and_a_tap_on_the_radio_switches_it_off_and_on_for_good()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(2)]
+    [InlineData(-5)]
+    [InlineData(99)]
+    public void The_cafe_tune_plays_from_the_first_start_without_a_radio_whatever_choice_is_stored(int? storedChoice)
     {
-        Directory.CreateDirectory(folder);
-        Preferences.Open(Path.Combine(folder, GameHost.PreferencesFileName), new GameLog()).SetFloat(StoredKeys.Money, 600);
+        if (storedChoice is int stored) Prefs().SetInt(CafeMusic.RadioTuneKey, stored);
+        using GameDriver game = Start();
+        Assert.False(CafeShop.instance.Owns(ShopCatalog.RadioItem));
+        Assert.Equal(Sounds.CafeTune, OnlyTuneHeard(game));
+        Assert.False(NotesRise);
+        Assert.Equal("", MusicHint(game));
+    }
+
+    [Fact]
+    public void A_tap_on_the_bought_radio_steps_from_the_cafe_tune_to_its_own_then_off_then_back_and_each_choice_outlives_a_restart()
+    {
+        Prefs().SetFloat(StoredKeys.Money, 600);
         using (GameDriver game = Start())
         {
-            CafeMusic music = CafeMusic.instance;
-            Assert.False(TuneHeard(game));
-            Assert.False(music.playingLook.ActiveInHierarchy);
-
-            game.Click(UIManager.instance.MoneyCanvas.Transform.Parent!.Find("ShopButton")!);
-            game.Click(ShopScreen.instance.cards.First(c => c.itemId == ShopCatalog.RadioItem).button.Transform);
-            ShopScreen.instance.Close();
-            game.Step(2);
-            Assert.True(CafeShop.instance.Owns(ShopCatalog.RadioItem));
-            Assert.True(TuneHeard(game));
-            Assert.True(music.playingLook.ActiveInHierarchy);
+            BuyRadio(game);
+            Assert.Equal(Sounds.CafeTune, OnlyTuneHeard(game));
+            Assert.True(NotesRise);
+            Assert.Equal(MenuLayout.NextTuneHint, MusicHint(game));
+            float cafeVolume = Heard(game)[Sounds.CafeTune];
 
             TapRadio(game);
-            Assert.False(TuneHeard(game));
-            Assert.False(music.playingLook.ActiveInHierarchy);
+            Assert.Equal(Sounds.RadioTune, OnlyTuneHeard(game));
+            Assert.True(NotesRise);
+            // The radio's tune is sent at the café tune's level: one set of loudness rules for the music.
+            Assert.Equal(cafeVolume, Heard(game)[Sounds.RadioTune], 4);
+            Assert.Equal(MenuLayout.SwitchOffHint, MusicHint(game));
         }
-        using (GameDriver again = Start())
+        using (GameDriver game = Start())
         {
-            Assert.False(TuneHeard(again));
-            TapRadio(again);
-            Assert.True(TuneHeard(again));
-            Assert.True(CafeMusic.instance.playingLook.ActiveInHierarchy);
+            Assert.Equal(Sounds.RadioTune, OnlyTuneHeard(game));
+            TapRadio(game);
+            Assert.Null(OnlyTuneHeard(game));
+            Assert.False(NotesRise);
+            Assert.Equal(MenuLayout.RadioOffHint, MusicHint(game));
+        }
+        using (GameDriver game = Start())
+        {
+            Assert.Null(OnlyTuneHeard(game));
+            Assert.False(NotesRise);
+            TapRadio(game);
+            Assert.Equal(Sounds.CafeTune, OnlyTuneHeard(game));
+            Assert.True(NotesRise);
+        }
+        using (GameDriver game = Start())
+            Assert.Equal(Sounds.CafeTune, OnlyTuneHeard(game));
+    }
+
+    [Fact]
+    public void A_radio_switched_off_before_it_had_a_second_tune_stays_off()
+    {
+        Prefs().SetFloat(StoredKeys.Money, 600);
+        using (GameDriver game = Start())
+            BuyRadio(game);
+        Prefs().SetInt(CafeMusic.RadioOnKey, 0);
+        using (GameDriver game = Start())
+        {
+            Assert.Null(OnlyTuneHeard(game));
+            TapRadio(game);
+            Assert.Equal(Sounds.CafeTune, OnlyTuneHeard(game));
         }
     }
 }

@@ -6,7 +6,21 @@ namespace Flapjack.Game.Tests;
 /// <summary>The made sounds, measured: loud enough to hear, never clipping, loops without seams.</summary>
 public class SynthesisTests
 {
-    private static readonly SoundClip Tune = CafeTune.Make();
+    private static readonly IReadOnlyDictionary<string, SoundClip> Tunes = CafeTunes.All.ToDictionary(t => t.Name, t => t.Make());
+
+    public static TheoryData<string> TuneNames => new(CafeTunes.All.Select(t => t.Name));
+
+    public static TheoryData<string, string> TunesAndEffects
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (TuneScore tune in CafeTunes.All)
+                foreach (SoundClip effect in SoundLibrary.Clips.Where(c => !c.Loops))
+                    data.Add(tune.Name, effect.Name);
+            return data;
+        }
+    }
 
     public static TheoryData<string> EffectNames => new(SoundLibrary.All.Select(r => r.Name));
 
@@ -46,9 +60,10 @@ public class SynthesisTests
     [InlineData(Sounds.CandyRattle)]
     [InlineData(Sounds.Sizzle)]
     [InlineData(Sounds.CafeTune)]
+    [InlineData(Sounds.RadioTune)]
     public void Loops_run_from_their_end_into_their_start_without_a_jump(string name)
     {
-        SoundClip clip = name == Sounds.CafeTune ? Tune : Effect(name);
+        SoundClip clip = Tunes.TryGetValue(name, out SoundClip? tune) ? tune : Effect(name);
         Assert.True(clip.Loops);
         float[] s = clip.Samples;
         float seam = MathF.Abs(s[0] - s[^1]);
@@ -57,26 +72,50 @@ public class SynthesisTests
         Assert.True(seam <= typicalStep, $"{name}: seam {seam}, largest step inside {typicalStep}");
     }
 
-    [Fact]
-    public void The_tune_is_eight_bars_of_gentle_music_that_never_clips()
+    [Theory]
+    [MemberData(nameof(TuneNames))]
+    public void Each_tune_is_eight_bars_of_gentle_music_that_never_clips(string name)
     {
-        Assert.Equal(8 * 4 * 60f / CafeTune.BeatsPerMinute, Tune.Seconds, 2);
-        Assert.Equal(AudioBus.Music, Tune.Bus);
-        Assert.True(Tune.Peak <= CafeTune.Peak + 1e-4f);
-        Assert.True(Rms(Tune.Samples) > 0.02f);
+        SoundClip tune = Tunes[name];
+        TuneScore score = CafeTunes.All.Single(t => t.Name == name);
+        Assert.Equal(8 * 4 * 60f / score.BeatsPerMinute, tune.Seconds, 2);
+        Assert.Equal(AudioBus.Music, tune.Bus);
+        Assert.True(tune.Loops);
+        Assert.True(tune.Peak <= TuneScore.Peak + 1e-4f);
+        Assert.True(Rms(tune.Samples) > 0.02f);
         // Every second of the loop has music in it.
-        for (int second = 0; second + 1 < (int)Tune.Seconds; second++)
-            Assert.True(Rms(Tune.Samples.Skip(second * Tune.SampleRate).Take(Tune.SampleRate).ToArray()) > 0.01f, $"silence at {second} s");
+        for (int second = 0; second + 1 < (int)tune.Seconds; second++)
+            Assert.True(Rms(tune.Samples.Skip(second * tune.SampleRate).Take(tune.SampleRate).ToArray()) > 0.01f, $"{name}: silence at {second} s");
     }
 
     [Theory]
-    [MemberData(nameof(EffectNames))]
-    public void The_music_as_played_sits_under_the_loudest_moment_of_every_one_shot_effect(string name)
+    [MemberData(nameof(TunesAndEffects))]
+    public void The_music_as_played_sits_under_the_loudest_moment_of_every_one_shot_effect(string tune, string effect)
     {
-        SoundClip clip = Effect(name);
-        if (clip.Loops) return;
-        float music = Rms(Tune.Samples) * GameAudio.MusicLevel;
-        Assert.True(music < LoudestRms(clip, 0.05f), $"music {music} against {name} {LoudestRms(clip, 0.05f)}");
+        float music = Rms(Tunes[tune].Samples) * GameAudio.MusicLevel;
+        Assert.True(music < LoudestRms(Effect(effect), 0.05f), $"{tune} {music} against {effect} {LoudestRms(Effect(effect), 0.05f)}");
+    }
+
+    [Fact]
+    public void The_radios_tune_is_another_tune_not_the_cafe_tune_again()
+    {
+        SoundClip cafe = Tunes[Sounds.CafeTune], radio = Tunes[Sounds.RadioTune];
+        // Another tempo, so another length of loop.
+        Assert.True(MathF.Abs(cafe.Seconds - radio.Seconds) > 1f, $"{cafe.Seconds} s against {radio.Seconds} s");
+        // Over the stretch both share, the two streams hardly move together.
+        int n = Math.Min(cafe.Samples.Length, radio.Samples.Length);
+        double both = 0, a = 0, b = 0;
+        for (int i = 0; i < n; i++)
+        {
+            both += cafe.Samples[i] * (double)radio.Samples[i];
+            a += cafe.Samples[i] * (double)cafe.Samples[i];
+            b += radio.Samples[i] * (double)radio.Samples[i];
+        }
+        double correlation = both / Math.Sqrt(a * b);
+        Assert.True(Math.Abs(correlation) < 0.3, $"correlation {correlation}");
+        // As loud as each other, within a few decibels: switching tunes never jumps the volume.
+        float ratio = Rms(radio.Samples) / Rms(cafe.Samples);
+        Assert.InRange(ratio, 0.7f, 1.4f);
     }
 
     [Fact]

@@ -35,7 +35,6 @@ public sealed class SceneryBatch(MaterialLibrary materials)
         foreach (Material m in order)
         {
             GameObject obj = SceneObjects.MeshObject(world, $"{prefix} {m.Name}", parent, parts[m].ToMesh($"{prefix} {m.Name}"), m);
-            obj.IsStatic = true;
             obj.GetComponent<MeshRenderer>()!.CastShadows = castShadows;
         }
         parts.Clear();

@@ -4,13 +4,18 @@ using Flapjack.Platform;
 namespace Flapjack.Game;
 
 /// <summary>
-/// The café tune comes from the radio the shop sells: it plays while the radio stands on the
-/// counter and is switched on (a tap on the radio switches it, and the choice is kept). The tune
-/// is made on a worker thread so the game does not wait for it (and only when there is a device
-/// to hear it), and it sits low while the settlement is shown.
+/// The café tune plays from the first start. Once the shop's radio stands on the counter the music
+/// comes from it (notes rise from it while it plays), and a tap on it steps from the café tune to
+/// the radio's own tune, then off, then back; the choice is kept. The tunes are made on a worker
+/// thread so the game does not wait for them (and only when there is a device to hear them), and
+/// the music sits low while the settlement is shown.
 /// </summary>
 public sealed class CafeMusic : Behaviour
 {
+    /// <summary>Which of the tunes the radio plays, by its place in <see cref="CafeTunes.All"/>; one past the last is off.</summary>
+    public const string RadioTuneKey = "radio.tune";
+
+    /// <summary>Kept by games before the radio had a second tune: 0 meant switched off.</summary>
     public const string RadioOnKey = "radio.on";
 
     public GameObject settlement = null!;
@@ -21,44 +26,64 @@ public sealed class CafeMusic : Behaviour
     /// <summary>Shown only while the radio plays (the notes rising from it).</summary>
     public GameObject playingLook = null!;
 
-    private Task<SoundClip>? making;
-    private bool switchedOn = true;
+    private readonly List<Task<SoundClip>> making = new();
+    private int choice;
 
     protected override bool RunsWhilePaused => true;
 
     public static CafeMusic instance => Singleton.Get<CafeMusic>();
 
-    /// <summary>Whether the radio plays: bought and not switched off.</summary>
-    public bool RadioPlays => switchedOn && CafeShop.instance.Owns(radioItem);
+    private static int Off => CafeTunes.All.Count;
+
+    public bool RadioOwned => CafeShop.instance.Owns(radioItem);
+
+    /// <summary>The radio stands on the counter and plays.</summary>
+    public bool RadioPlays => RadioOwned && choice != Off;
+
+    /// <summary>The radio plays the last of its tunes, so the next tap switches it off.</summary>
+    public bool OnLastTune => choice == Off - 1;
+
+    /// <summary>The tune to be heard now, or null when the radio is switched off. Until the radio is bought, the café's own tune.</summary>
+    public string? Tune => !RadioOwned ? CafeTunes.Counter.Name : choice == Off ? null : CafeTunes.All[choice].Name;
 
     protected override void Awake()
     {
         Singleton.Register(this);
-        switchedOn = World.Prefs.GetInt(RadioOnKey, 1) != 0;
-        if (World.Audio.IsAudible && !World.Audio.Has(Sounds.CafeTune)) making = Task.Run(CafeTune.Make);
+        int old = World.Prefs.GetInt(RadioOnKey, 1) != 0 ? 0 : Off;
+        int kept = World.Prefs.GetInt(RadioTuneKey, old);
+        choice = kept >= 0 && kept <= Off ? kept : 0;
+        if (!World.Audio.IsAudible) return;
+        // The café tune first: it is the one a new player hears.
+        foreach (TuneScore score in CafeTunes.All)
+            if (!World.Audio.Has(score.Name)) making.Add(Task.Run(score.Make));
     }
 
-    /// <summary>The radio was tapped: it goes off, or on again.</summary>
+    /// <summary>The radio was tapped: the next tune, or off, or the first tune again.</summary>
     public void SwitchRadio()
     {
-        switchedOn = !switchedOn;
-        World.Prefs.SetInt(RadioOnKey, switchedOn ? 1 : 0);
+        choice = (choice + 1) % (Off + 1);
+        World.Prefs.SetInt(RadioTuneKey, choice);
         World.Audio.Play(Sounds.Button);
     }
 
     protected override void Update()
     {
-        if (making is { IsCompleted: true })
+        for (int i = making.Count - 1; i >= 0; i--)
         {
-            if (making.IsCompletedSuccessfully) World.Audio.Add(making.Result);
-            else Log.Error($"audio: the café tune could not be made ({making.Exception?.GetBaseException().Message})");
-            making = null;
+            Task<SoundClip> task = making[i];
+            if (!task.IsCompleted) continue;
+            if (task.IsCompletedSuccessfully) World.Audio.Add(task.Result);
+            else Log.Error($"audio: a café tune could not be made ({task.Exception?.GetBaseException().Message})");
+            making.RemoveAt(i);
         }
         bool plays = RadioPlays;
         if (playingLook.ActiveSelf != plays) playingLook.SetActive(plays);
-        bool heard = plays && World.Audio.Has(Sounds.CafeTune);
-        if (heard && World.Audio.Music != Sounds.CafeTune) World.Audio.PlayMusic(Sounds.CafeTune);
-        else if (!heard && World.Audio.Music is not null) World.Audio.StopMusic();
+        string? tune = Tune;
+        if (tune is not null && World.Audio.Has(tune))
+        {
+            if (World.Audio.Music != tune) World.Audio.PlayMusic(tune);
+        }
+        else if (World.Audio.Music is not null) World.Audio.StopMusic();
         World.Audio.MusicDucked = settlement.ActiveInHierarchy;
     }
 }

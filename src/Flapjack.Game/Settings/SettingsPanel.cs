@@ -36,7 +36,7 @@ public sealed class SettingsPanel : Behaviour
         PlayerSettings settings = PlayerSettings.instance;
         music.Show(settings.MusicVolume);
         CafeMusic radio = CafeMusic.instance;
-        string hint = radio.RadioPlays ? "" : CafeShop.instance.Owns(radio.radioItem) ? MenuLayout.RadioOffHint : MenuLayout.NoRadioHint;
+        string hint = !radio.RadioOwned ? "" : !radio.RadioPlays ? MenuLayout.RadioOffHint : radio.OnLastTune ? MenuLayout.SwitchOffHint : MenuLayout.NextTuneHint;
         if (panel.MusicHint.Value != hint) panel.MusicHint.Value = hint;
         effects.Show(settings.EffectsVolume);
         ShowSwitch(panel.Mute, settings.Muted);

@@ -48,7 +48,6 @@ internal static class Cloner
         var copy = new GameObject(world, source.Name, isRect) { underConstruction = true };
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
-        copy.IsStatic = source.IsStatic;
         if (!source.ActiveSelf) copy.SetActiveSelfQuietly(false);
         copy.Transform.AttachInitial(parent);
         copy.Transform.CopyLocalFrom(source.Transform);

@@ -25,9 +25,6 @@ public sealed class GameObject : EngineObject
     /// <summary>Physics layer, 0..31.</summary>
     public int Layer { get; set; }
 
-    /// <summary>Never moves after the scene is built, so a backend may merge its meshes with others.</summary>
-    public bool IsStatic { get; set; }
-
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every parent active.</summary>

@@ -76,7 +76,7 @@ public static class SettingsFile
     /// <summary>As above, writing through <paramref name="disk"/> (tests stand a disk that fills up in for the file).</summary>
     internal static void WriteAtomically(string target, ReadOnlySpan<byte> bytes, Func<Stream, Stream> disk)
     {
-        string temp = $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
+        string temp = TemporaryFor(target);
         try
         {
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -92,6 +92,12 @@ public static class SettingsFile
             throw;
         }
     }
+
+    /// <summary>
+    /// A fresh name beside <paramref name="target"/> to write it under before the rename, owned by
+    /// this process, which <see cref="RemoveStaleTemporaries(string, string)"/> knows again.
+    /// </summary>
+    public static string TemporaryFor(string target) => $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
 
     /// <summary>Deletes temporaries of <paramref name="target"/> left by processes that are gone (a kill mid-write).</summary>
     public static void RemoveStaleTemporaries(string target)
@@ -119,7 +125,7 @@ public static class SettingsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>The file a temporary was written for and the id of the process writing it, for names made by <see cref="WriteAtomically(string, ReadOnlySpan{byte})"/>.</summary>
+    /// <summary>The file a temporary was written for and the id of the process writing it, for names made by <see cref="TemporaryFor"/>.</summary>
     private static (string Stem, int Pid)? TempOwner(string name)
     {
         // "<file>.<pid>-<32 hex>.tmp"

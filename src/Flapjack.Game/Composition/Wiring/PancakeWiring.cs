@@ -16,8 +16,6 @@ public static class PancakeWiring
         manager.patternsList = patterns;
         manager.shovel = content.Cook.Shovel.Object.AddComponent<ScoopBeahaviour>();
         manager.Pan = content.Cook.Pan;
-        // The pan's colour follows the heat, so it cannot be merged into the still scenery.
-        content.Cook.Pan.GameObject.IsStatic = false;
         manager.plate = content.Cook.Plate;
         return manager;
     }

@@ -52,7 +52,7 @@ public sealed class PaintedTextureCache
     /// <summary>
     /// Removes the files of all but the <see cref="OtherBuildsKept"/> most recently written other
     /// builds (and files named before builds were tagged), so the folder does not grow with every
-    /// build. Anything that is not a painted texture is left alone.
+    /// build, and the temporaries of writes a kill cut short. Anything that is not a painted texture is left alone.
     /// </summary>
     public void RemoveOldBuilds()
     {
@@ -81,6 +81,8 @@ public sealed class PaintedTextureCache
             IEnumerable<string> old = others.Values.OrderByDescending(b => b.Newest).Skip(OtherBuildsKept).SelectMany(b => b.Files);
             // A file left behind is harmless: only finished files are ever read.
             foreach (string file in old.Concat(untagged)) SettingsFile.TryDelete(file);
+            // A start killed while it kept a texture leaves the half-written temporary.
+            SettingsFile.RemoveStaleTemporaries(folder, FileExtension);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -130,7 +132,7 @@ public sealed class PaintedTextureCache
     /// <summary>Writes beside the file and renames over it, so a reader never sees half a file.</summary>
     private static void TryWrite(string path, Texture2D texture)
     {
-        string temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        string temporary = SettingsFile.TemporaryFor(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

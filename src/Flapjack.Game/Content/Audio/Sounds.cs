@@ -23,4 +23,5 @@ public static class Sounds
     public const string CoinClink = "coin clink";
     public const string Fanfare = "fanfare";
     public const string CafeTune = "cafe tune";
+    public const string RadioTune = "radio tune";
 }

@@ -31,7 +31,7 @@ public static class MenuLayout
     public const int SortingOrder = 10;
     public const string PausedTitle = "Paused";
     public const string SettingsTitle = "Settings";
-    public const string NoRadioHint = "Buy the radio to hear it", RadioOffHint = "Tap the radio to play it";
+    public const string RadioOffHint = "Tap the radio to play it", NextTuneHint = "Tap the radio for another tune", SwitchOffHint = "Tap the radio to switch it off";
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f), TopRight = new(1f, 1f);
     private static readonly Vector2 ButtonSize = new(250f, 92f);
@@ -68,7 +68,7 @@ public static class MenuLayout
     {
         (GameObject screen, Transform panel) = Modal(world, root, art, "SettingsPanel", new Vector2(460f, 640f), SettingsTitle);
         SliderControl music = Slider(world, panel, art, menuArt, "Music", 164f);
-        // The music comes from the café's radio: until it plays, the slider says where it comes from.
+        // Once the café has its radio, the slider says what a tap on the radio does to the music.
         Text musicHint = UiFactory.Text(world, "MusicHint", panel, "", 18f, Palette.TextBrown, Middle, new Vector2(0f, 126f), new Vector2(400f, 24f));
         SliderControl effects = Slider(world, panel, art, menuArt, "Effects", 80f);
         SwitchControl mute = Switch(world, panel, menuArt, "Mute", -4f);

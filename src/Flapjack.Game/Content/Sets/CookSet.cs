@@ -68,7 +68,6 @@ public static class CookSet
 
         GameObject baking = world.CreateObject("bakingSurface", root.Transform);
         baking.Tag = SceneContract.BakingTag;
-        baking.IsStatic = true;
         baking.Transform.Position = PanCenter with { Y = LandingHeight - 0.01f };
         BoxCollider bakingCollider = baking.AddComponent<BoxCollider>();
         bakingCollider.Size = new Vector3(PanInnerRadius * 2f, 0.02f, PanInnerRadius * 2f);
@@ -91,11 +90,9 @@ public static class CookSet
             new(0f, 0f), new(PanInnerRadius - 0.04f, 0f), new(PanInnerRadius - 0.01f, 0.008f), new(PanOuterRadius, PanWallHeight - 0.006f),
             new(PanOuterRadius - 0.004f, PanWallHeight + 0.002f), new(PanInnerRadius + 0.004f, PanWallHeight + 0.002f),
         ], 40), materials.Lit("pan enamel", Palette.Coral), PanCenter);
-        body.IsStatic = true;
         body.GetComponent<MeshRenderer>()!.CastShadows = true;
-        GameObject rim = SceneObjects.MeshObject(world, "pan rim", parent, MeshBuilder.Torus(PanOuterRadius - 0.008f, 0.012f, 40, 6),
+        SceneObjects.MeshObject(world, "pan rim", parent, MeshBuilder.Torus(PanOuterRadius - 0.008f, 0.012f, 40, 6),
             materials.Lit("pan enamel", Palette.Coral), PanCenter + new Vector3(0f, PanWallHeight, 0f));
-        rim.IsStatic = true;
 
         // The cooking surface is its own mesh so warming its colour tints only the inside.
         float floor = LandingHeight - PanCenter.Y - 0.002f;
@@ -106,18 +103,15 @@ public static class CookSet
         ], 40);
         var surface = new Material("pan surface") { Color = Palette.PanSurface, MainTexture = SetTextures.NonStick() };
         GameObject pan = SceneObjects.MeshObject(world, "pan", parent, inside, surface, PanCenter);
-        pan.IsStatic = true;
 
         Vector3 handleDir = Vector3.Normalize(new Vector3(-0.75f, 0f, 0.66f));
         Vector3 start = PanCenter + handleDir * (PanOuterRadius - 0.01f) + new Vector3(0, PanWallHeight - 0.015f, 0);
         var handle = new MeshBuilder();
         handle.Append(MeshBuilder.Tube([start, start + handleDir * 0.12f + new Vector3(0, 0.02f, 0)], 0.018f, 8), Matrix4x4.Identity);
-        GameObject handleObject = SceneObjects.MeshObject(world, "pan handle", parent, handle, materials.Lit("pan steel", Palette.Steel), Vector3.Zero);
-        handleObject.IsStatic = true;
+        SceneObjects.MeshObject(world, "pan handle", parent, handle, materials.Lit("pan steel", Palette.Steel), Vector3.Zero);
         Vector3 gripStart = start + handleDir * 0.11f + new Vector3(0, 0.018f, 0);
-        GameObject grip = SceneObjects.MeshObject(world, "pan grip", parent,
+        SceneObjects.MeshObject(world, "pan grip", parent,
             MeshBuilder.Tube([gripStart, gripStart + handleDir * 0.34f + new Vector3(0, 0.05f, 0)], 0.026f, 10), materials.Lit("wood handle", Palette.Wood), Vector3.Zero);
-        grip.IsStatic = true;
         return (pan.GetComponent<MeshRenderer>()!, surface);
     }
 

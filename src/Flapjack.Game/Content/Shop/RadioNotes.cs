@@ -27,17 +27,13 @@ public static class RadioNotes
     }
 
     /// <summary>A quaver: a tilted round head, its stem and a flag, edged darker so it reads against the wall.</summary>
-    private static Texture2D Paint()
+    private static Texture2D Paint() => SdfPainter.Paint("radio note", 64, 64, p =>
     {
-        const int size = 64;
-        var p = new SdfPainter(size, size);
-        p.Fill(Color.Clear);
         foreach ((float grow, Color color) in new[] { (3f, new Color(0.45f, 0.3f, 0.25f)), (0f, Color.White) })
         {
             p.Draw(pos => Sdf.RoundedBox(Shape2D.Rotate(pos - new Vector2(22f, 17f), 0.45f), new Vector2(11f + grow, 8f + grow), 7.5f + grow), color);
             p.Stroke([new Vector2(31f, 19f), new Vector2(31f, 54f)], 5f + grow * 2f, color);
             p.Stroke([new Vector2(31f, 54f), new Vector2(43f, 46f), new Vector2(46f, 36f)], 5f + grow * 2f, color);
         }
-        return p.ToTexture("radio note");
-    }
+    });
 }

@@ -15,7 +15,7 @@ public static class ShopCatalog
     public const string WallGroup = "wall";
     public const int PictureSize = 128;
 
-    /// <summary>The radio plays the café's music.</summary>
+    /// <summary>The radio the café's music comes from, with a second tune of its own.</summary>
     public const string RadioItem = "radio";
 
     public static IReadOnlyList<ShopEntry> All { get; } =

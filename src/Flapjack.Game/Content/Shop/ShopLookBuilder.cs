@@ -28,8 +28,9 @@ public sealed class ShopLookBuilder(World world, MaterialLibrary materials, Tran
         b.Add(b.Materials.Painted($"wallpaper {name}", () => SetTextures.Wallpaper(colors.Base, colors.Stripe, colors.Dot)),
             MeshBuilder.Quad(new Vector2(8f, 4.5f)), new Vector3(0f, 2.25f, BackWall - 0.004f)));
 
+    /// <summary>Strung across the back wall under the menu board, above the customer's head: the counter's front edge sits behind the counter view's buttons.</summary>
     public GameObject Bunting() => Look("bunting", b =>
-        CafeSet.Bunting(b, new Vector3(-1.1f, Top - 0.01f, CafeSet.CounterFront - 0.03f), new Vector3(1.1f, Top - 0.01f, CafeSet.CounterFront - 0.03f), CafeLooks.RainbowFlags, 0.05f, "rainbow bunting"));
+        CafeSet.Bunting(b, new Vector3(-1.15f, 2.16f, BackWall - 0.1f), new Vector3(1.15f, 2.16f, BackWall - 0.1f), CafeLooks.RainbowFlags, 0.1f, "rainbow bunting"));
 
     public GameObject Lanterns() => Look("lanterns", b =>
     {

@@ -13,11 +13,21 @@ public sealed class CounterButtons : Behaviour
 
     protected override bool RunsWhilePaused => true;
 
+    /// <summary>The counter view is the player's to use: the customer comes or waits, the game runs, and no screen covers it.</summary>
+    public bool CounterFree
+    {
+        get
+        {
+            if (World.Paused || LevelStages.Current() is not (LevelStage.WalkingIn or LevelStage.AtCounter)) return false;
+            foreach (GameObject screen in screens)
+                if (screen.ActiveSelf) return false;
+            return true;
+        }
+    }
+
     protected override void LateUpdate()
     {
-        LevelStage stage = LevelStages.Current();
-        bool show = !World.Paused && stage is LevelStage.WalkingIn or LevelStage.AtCounter;
-        foreach (GameObject screen in screens) show &= !screen.ActiveSelf;
+        bool show = CounterFree;
         foreach (GameObject button in buttons)
             if (button.ActiveSelf != show) button.SetActive(show);
     }

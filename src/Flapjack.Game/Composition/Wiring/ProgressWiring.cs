@@ -31,11 +31,11 @@ public static class ProgressWiring
         ButtonHandles albumButton = ShopLayout.CornerButton(world, ui.Canvas.Transform, ui.Art, art, "AlbumButton", AlbumLabel, art.AlbumIcon, Palette.Sky, 1f);
         albumButton.Button.onClick.AddListener(album.Open);
 
-        WireRadio(world, content, managers, shop, [screen.GameObject, album.GameObject]);
-
         CounterButtons corner = world.CreateObject("CounterButtons", managers).AddComponent<CounterButtons>();
         corner.buttons.AddRange([shopButton.Object, albumButton.Object]);
         corner.screens.AddRange([screen.GameObject, album.GameObject]);
+
+        WireRadio(world, content, managers, shop, corner);
         return (corner, [(screen.GameObject, screen.Close), (album.GameObject, album.Close)]);
     }
 
@@ -64,8 +64,8 @@ public static class ProgressWiring
         return album;
     }
 
-    /// <summary>The radio, once bought, plays the café tune; a tap on it switches it, and notes rise from it while it plays.</summary>
-    private static void WireRadio(World world, ContentHandles content, Transform managers, CafeShop shop, List<GameObject> screens)
+    /// <summary>The radio, once bought, is where the music comes from: a tap on it steps to its own tune or off, and notes rise from it while it plays.</summary>
+    private static void WireRadio(World world, ContentHandles content, Transform managers, CafeShop shop, CounterButtons counter)
     {
         GameObject radio = shop.looks[ShopCatalog.RadioItem][0];
         BoxCollider body = radio.AddComponent<BoxCollider>();
@@ -73,7 +73,7 @@ public static class ProgressWiring
         body.Size = ShopLookBuilder.RadioSize + new Vector3(0.06f);
         RadioSwitch tap = radio.AddComponent<RadioSwitch>();
         tap.counterCamera = content.Cafe.MainCam;
-        tap.screens.AddRange(screens);
+        tap.counter = counter;
 
         (GameObject holder, List<(Transform Note, Material Look)> notes) = RadioNotes.Build(world, content.Cafe.Root.Transform);
         RisingNotes rising = holder.AddComponent<RisingNotes>();

@@ -218,7 +218,7 @@ public sealed class AlbumTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_window_the_album_keeps_a_drawn_print_of_the_design_served_and_its_grid_frame_shows_the_whole_pancake()
+    public void Without_a_window_the_album_keeps_a_drawn_print_of_the_design_served_in_the_middle_of_the_print_and_its_grid_frame_shows_the_whole_pancake()
     {
         var bot = new AutoPlayer(1) { SettlementPauseFrames = 10 };
         using GameDriver game = GameDriver.WithBot(bot, dataDir: Path.GetDirectoryName(folder)!);
@@ -235,12 +235,29 @@ public sealed class AlbumTests : IDisposable
             for (int x = 0; x < photo.Width; x += 4) colours.Add(photo.GetPixel(x, y));
         Assert.True(colours.Count > 100, $"the kept photo has {colours.Count} colours");
 
-        // The design's own picture sits low on the print, where a customer holds the pancake.
+        // The large view shows the whole print: the design's picture sits in its middle.
         Texture2D picture = (Texture2D)PatternsManager.instance.patternsList.Single(p => p.id == entry.Pattern).sprite.Texture;
-        int side = (int)(photo.Width * PhotoStandIn.PictureShare), edge = (photo.Width - side) / 2;
-        Assert.Equal(picture.GetPixel(picture.Width / 2, picture.Height / 2), photo.GetPixel(edge + side / 2, edge + side / 2));
-        Rect frame = AlbumScreen.Framed(photo, AlbumLayout.PhotoSize);
-        Assert.True(frame.Y * photo.Height <= edge && (frame.Y + frame.Height) * photo.Height >= edge + side, $"the grid shows rows {frame.Y * photo.Height}..{(frame.Y + frame.Height) * photo.Height}");
+        int side = (int)(photo.Width * PhotoStandIn.PictureShare), floor = (photo.Height - side) / 2;
+        Assert.Equal(picture.GetPixel(picture.Width / 2, picture.Height / 2), photo.GetPixel(photo.Width / 2, floor + side / 2));
+        Assert.InRange(floor + side / 2, photo.Height / 2 - 1, photo.Height / 2 + 1);
+
+        // The album opened again still knows the print is drawn, so its grid frame finds the picture.
+        AlbumEntry reopened = Assert.Single(new AlbumStore(store.Folder, new GameLog()).Entries);
+        Assert.True(reopened.Drawn);
+        Rect frame = AlbumScreen.Framed(photo, AlbumLayout.PhotoSize, reopened.Drawn);
+        Assert.True(frame.Y * photo.Height <= floor && (frame.Y + frame.Height) * photo.Height >= floor + side, $"the grid shows rows {frame.Y * photo.Height}..{(frame.Y + frame.Height) * photo.Height}");
+    }
+
+    [Fact]
+    public void A_photo_is_framed_from_the_bottom_up_where_the_customer_holds_the_pancake_and_is_not_kept_as_drawn()
+    {
+        var store = new AlbumStore(folder, log);
+        store.Add(Photo(9, 16, Color.White), 1, 0, 3, DateTime.UtcNow);
+        store.Flush();
+        AlbumEntry entry = Assert.Single(new AlbumStore(folder, log).Entries);
+        Assert.False(entry.Drawn);
+        Rect frame = AlbumScreen.Framed(store.LoadPhoto(entry)!, AlbumLayout.PhotoSize, entry.Drawn);
+        Assert.Equal(0f, frame.Y);
     }
 
     private static GameObject CornerButton(string name) => UIManager.instance.MoneyCanvas.Transform.Parent!.Find(name)!.GameObject;

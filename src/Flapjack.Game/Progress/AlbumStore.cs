@@ -5,8 +5,12 @@ using Flapjack.Platform;
 
 namespace Flapjack.Game;
 
-/// <summary>One photo of the album: its file in the album folder, the level it was taken at, the design served and the stars.</summary>
-public sealed record AlbumEntry(string File, int Level, int Pattern, int Stars, DateTime Taken);
+/// <summary>
+/// One photo of the album: its file in the album folder, the level it was taken at, the design
+/// served and the stars; <paramref name="Drawn"/> when it is a drawn print of the design, whose
+/// picture sits in the middle of the print rather than low in the customer's hands.
+/// </summary>
+public sealed record AlbumEntry(string File, int Level, int Pattern, int Stars, DateTime Taken, bool Drawn = false);
 
 /// <summary>
 /// The photo album on disk: one PNG per settlement photo and a small index, both written (in
@@ -66,7 +70,7 @@ public sealed class AlbumStore
     /// shrunk, encoded and written by the file queue, so the settlement does not wait for the disk.
     /// A photo the disk refuses leaves the album again at the next <see cref="Collect"/>, with a log line.
     /// </summary>
-    public AlbumEntry Add(Texture2D photo, int level, int pattern, int stars, DateTime taken) => Keep(photo, level, pattern, stars, taken, Shrunk);
+    public AlbumEntry Add(Texture2D photo, int level, int pattern, int stars, DateTime taken) => Keep(photo, level, pattern, stars, taken, drawn: false, Shrunk);
 
     /// <summary>
     /// Keeps, where no photo could be taken (nothing draws the scene), a print drawn from the served
@@ -74,7 +78,7 @@ public sealed class AlbumStore
     /// <paramref name="top"/> to <paramref name="bottom"/>, written as <see cref="Add"/> writes a photo.
     /// </summary>
     public AlbumEntry AddStandIn(Texture2D picture, Color top, Color bottom, int level, int pattern, int stars, DateTime taken) =>
-        Keep(picture, level, pattern, stars, taken, p =>
+        Keep(picture, level, pattern, stars, taken, drawn: true, p =>
         {
             byte[] canvas = PrintMemory(MaxPhotoWidth, MaxPhotoHeight);
             PhotoStandIn.Draw(p, MaxPhotoWidth, MaxPhotoHeight, top, bottom, canvas);
@@ -82,10 +86,10 @@ public sealed class AlbumStore
         });
 
     /// <param name="develop">Turns the copied pixels into the picture written (on the file queue).</param>
-    private AlbumEntry Keep(Texture2D source, int level, int pattern, int stars, DateTime taken, Func<Pixels, Pixels> develop)
+    private AlbumEntry Keep(Texture2D source, int level, int pattern, int stars, DateTime taken, bool drawn, Func<Pixels, Pixels> develop)
     {
         Collect();
-        var entry = new AlbumEntry(string.Create(CultureInfo.InvariantCulture, $"photo-{next:D6}.png"), level, pattern, stars, taken.ToUniversalTime());
+        var entry = new AlbumEntry(string.Create(CultureInfo.InvariantCulture, $"photo-{next:D6}.png"), level, pattern, stars, taken.ToUniversalTime(), drawn);
         ReadOnlySpan<byte> rgba = source.RawPixels;
         byte[] copy = CopyMemory(rgba.Length);
         rgba.CopyTo(copy);
@@ -260,6 +264,7 @@ public sealed class AlbumStore
                 writer.WriteNumber("pattern", e.Pattern);
                 writer.WriteNumber("stars", e.Stars);
                 writer.WriteString("taken", e.Taken.ToString("O", CultureInfo.InvariantCulture));
+                if (e.Drawn) writer.WriteBoolean("drawn", true);
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();
@@ -293,7 +298,8 @@ public sealed class AlbumStore
                 string file = photo.GetProperty("file").GetString() ?? "";
                 if (!IsPlainName(file)) continue;
                 entries.Add(new AlbumEntry(file, photo.GetProperty("level").GetInt32(), photo.GetProperty("pattern").GetInt32(), photo.GetProperty("stars").GetInt32(),
-                    DateTime.Parse(photo.GetProperty("taken").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)));
+                    DateTime.Parse(photo.GetProperty("taken").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
+                    photo.TryGetProperty("drawn", out JsonElement drawn) && drawn.ValueKind == JsonValueKind.True));
             }
             while (entries.Count > cap) entries.RemoveAt(0);
         }

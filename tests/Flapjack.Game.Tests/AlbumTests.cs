@@ -97,6 +97,32 @@ public sealed class AlbumTests : IDisposable
     }
 
     [Fact]
+    public void Photos_taken_faster_than_they_are_written_wait_for_the_writer_each_keep_their_picture_and_take_no_new_large_memory()
+    {
+        var queue = new HeldQueue();
+        var store = new AlbumStore(folder, log, queue: queue);
+        Color[] colours = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f)];
+        Texture2D photo = Photo(720, 1280, colours[0]);
+        var kept = new List<AlbumEntry> { store.Add(photo, 1, 0, 3, DateTime.UtcNow) };
+        photo.Fill(colours[1]);
+        // The first photo is still unwritten: this one waits for it (the held queue runs it here).
+        kept.Add(store.Add(photo, 2, 0, 3, DateTime.UtcNow));
+        photo.Fill(colours[2]);
+
+        // From then on a photo, its wait, and the whole write of the one before take only small objects.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kept.Add(store.Add(photo, 3, 0, 3, DateTime.UtcNow));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        photo.Fill(Color.White);
+        queue.WaitUntilIdle();
+
+        Assert.True(allocated < 85_000, $"{allocated} bytes allocated for one photo");
+        var reopened = new AlbumStore(folder, log);
+        Assert.Equal(kept, reopened.Entries);
+        Assert.Equal(colours, kept.Select(e => reopened.LoadPhoto(e)!.GetPixel(200, 300)));
+    }
+
+    [Fact]
     public void A_photo_the_disk_refuses_leaves_the_album_with_a_log_line_and_the_next_one_is_kept()
     {
         Directory.CreateDirectory(folder);

@@ -20,7 +20,6 @@ public sealed record AlbumEntry(string File, int Level, int Pattern, int Stars, 
 /// album starts again from the photos it can still name; names in the index that are not plain
 /// file names are ignored, so the index can never point outside the album.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "its only disposable is a memory stream, which holds nothing to release")]
 public sealed class AlbumStore
 {
     public const int MaxPhotos = 500;
@@ -41,11 +40,12 @@ public sealed class AlbumStore
     private readonly HashSet<string> refused = new(StringComparer.Ordinal);
     // The last photo's copy, handed back by the file queue for the next photo of its size.
     private byte[]? spare;
+    // Whether a copy was ever made, so a missing spare means the writer still has it.
+    private bool copyMade;
     private readonly Func<DateTime> clock;
     private int next = 1;
-    // Touched only by the file queue: the written picture's pixels and its file, kept from photo to photo.
+    // Touched only by the file queue: the written picture's pixels, kept from photo to photo.
     private byte[]? print;
-    private readonly MemoryStream encoded = new();
 
     /// <summary>The album in <paramref name="folder"/>; <paramref name="clock"/> dates what is kept aside (the machine's clock by default).</summary>
     /// <param name="queue">Where the photos and the index are written; a queue of the album's own by default.</param>
@@ -66,8 +66,8 @@ public sealed class AlbumStore
 
     /// <summary>
     /// Keeps a photo; the oldest go when the album holds more than its cap. The pixels are copied
-    /// at once (the game reuses the photo's memory; the copy's own memory is reused in turn) and shrunk, encoded and written by the file
-    /// queue, so the settlement never waits for the disk. A photo the disk refuses leaves the
+    /// at once (the game reuses the photo's memory; the copy's own memory is reused in turn) and
+    /// shrunk, encoded and written by the file queue, so the settlement does not wait for the disk. A photo the disk refuses leaves the
     /// album again at the next <see cref="Collect"/>, with a log line.
     /// </summary>
     public AlbumEntry Add(Texture2D photo, int level, int pattern, int stars, DateTime taken) => Keep(photo, level, pattern, stars, taken, drawn: false, Shrunk);
@@ -91,7 +91,7 @@ public sealed class AlbumStore
         Collect();
         var entry = new AlbumEntry(string.Create(CultureInfo.InvariantCulture, $"photo-{next:D6}.png"), level, pattern, stars, taken.ToUniversalTime(), drawn);
         ReadOnlySpan<byte> rgba = source.RawPixels;
-        byte[] copy = Interlocked.Exchange(ref spare, null) is { } reused && reused.Length == rgba.Length ? reused : new byte[rgba.Length];
+        byte[] copy = CopyMemory(rgba.Length);
         rgba.CopyTo(copy);
         var pixels = new Pixels(source.Width, source.Height, copy);
         next++;
@@ -109,9 +109,7 @@ public sealed class AlbumStore
             {
                 Directory.CreateDirectory(Folder);
                 Pixels small = develop(pixels);
-                // The pixels are the writer's own (the copy or the print memory): they may be turned over.
-                PngCodec.EncodeTurningRows(small.Width, small.Height, small.Rgba, encoded);
-                WriteAtomically(entry.File, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
+                SettingsFile.WriteAtomically(Path.Combine(Folder, entry.File), small, static (file, p) => PngCodec.Encode(p.Width, p.Height, p.Rgba, file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -213,6 +211,24 @@ public sealed class AlbumStore
             }
         }
         return new Pixels(w, h, dst);
+    }
+
+    /// <summary>
+    /// Memory for the next photo's copy: the last copy's, once the writer hands it back. A photo
+    /// taken while the writer still holds it (a game stepped faster than the disk takes) waits for
+    /// the writer rather than taking a second screen-sized block, which would be one more
+    /// large-object allocation per photo and, kept, more memory for good.
+    /// </summary>
+    private byte[] CopyMemory(int length)
+    {
+        byte[]? kept = Interlocked.Exchange(ref spare, null);
+        if (kept is null && copyMade)
+        {
+            queue.WaitUntilIdle();
+            kept = Interlocked.Exchange(ref spare, null);
+        }
+        copyMade = true;
+        return kept is not null && kept.Length == length ? kept : new byte[length];
     }
 
     /// <summary>Memory for a written picture of this size, kept from photo to photo (touched only by the file queue).</summary>

@@ -12,6 +12,7 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int? AutoplayLevels { get; init; }
     public bool Bench { get; init; }
+    public bool StartFloor { get; init; }
     public string? TourFolder { get; init; }
     public bool Help { get; init; }
 }
@@ -28,6 +29,7 @@ public static class CommandLine
           --screenshot FILE   with --frames: save the window as a PNG after the last frame
           --autoplay N        a bot plays N levels through the real input path and prints a line per level
           --bench             print frame-time figures and exit
+          --start-floor       open a bare window, present one cleared frame, print its time and exit
           --tour DIR          play one level at fixed steps and save the screen at set moments into DIR
           --help              show this text
         """;
@@ -43,6 +45,7 @@ public static class CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--bench": options = options with { Bench = true }; break;
+                case "--start-floor": options = options with { StartFloor = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--seed":
                     if (!TryInt(args, ref i, out int seed, allowNegative: true)) return (null, "--seed needs a whole number");
@@ -75,6 +78,7 @@ public static class CommandLine
         if (options.ScreenshotPath is not null && options.Headless) return (null, "--screenshot needs a window; leave out --headless");
         if (options.TourFolder is not null && options.Headless) return (null, "--tour needs a window; leave out --headless");
         if (options.TourFolder is not null && (options.AutoplayLevels is not null || options.Bench)) return (null, "--tour plays by itself; leave out --autoplay and --bench");
+        if (options.StartFloor && options.Headless) return (null, "--start-floor times a window; leave out --headless");
         return (options, null);
     }
 

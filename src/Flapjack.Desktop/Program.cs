@@ -20,6 +20,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitStatus.Done;
         }
+        if (options.StartFloor) return StartFloor.Run();
 
         // A tour starts from a first run every time, and leaves the player's own data alone.
         string dataDir = Path.GetFullPath(options.DataDirectory
@@ -48,7 +49,7 @@ public static class Program
         if (options.Bench)
         {
             host.Step(Bench.StepSeconds);
-            return RunBench(host, bot!, () => host.Step(Bench.StepSeconds), null, SinceStart());
+            return RunBench(host, bot!, () => host.Step(Bench.StepSeconds), null, Bench.SinceProcessStart());
         }
         int frames = options.Frames ?? (bot is null ? 600 : int.MaxValue);
         for (int i = 0; i < frames && !(bot?.Finished ?? false); i++) host.Step(1f / 60f);
@@ -69,9 +70,6 @@ public static class Program
             return ExitStatus.BotUnfinished;
         }
     }
-
-    /// <summary>Milliseconds since the process started, as the system counts them.</summary>
-    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>A report line reaches the terminal (or the pipe) at once, so a killed run keeps what it did.</summary>
     private static void PrintReport(string line)
@@ -131,7 +129,7 @@ public static class Program
             if (options.Bench)
             {
                 DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds);
-                double first = SinceStart();
+                double first = Bench.SinceProcessStart();
                 Console.WriteLine($"window={window.Screen.Width}x{window.Screen.Height}");
                 using var floor = new FloorFrames();
                 return RunBench(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds), floor, first);

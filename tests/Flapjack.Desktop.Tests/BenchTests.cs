@@ -40,6 +40,15 @@ public class BenchTests
         }
     }
 
+    [Fact]
+    public async Task The_start_floor_presents_a_bare_window_and_says_how_long_it_took()
+    {
+        GameProcess.Result run = await GameProcess.RunAsync(GameProcess.FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is missing"),
+            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameProcess.GameAssembly(), "--start-floor"], Patience);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Matches(@"^start_floor_ms=[1-9][0-9]*\s*$", run.Output);
+    }
+
     private static double Number(Match line, string group) =>
         line.Groups[group].Success ? double.Parse(line.Groups[group].Value, CultureInfo.InvariantCulture) : 0;
 }

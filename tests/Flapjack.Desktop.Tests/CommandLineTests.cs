@@ -10,6 +10,7 @@ public class CommandLineTests
 
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { Headless = true, Seed = -4, DataDirectory = "/tmp/x", Frames = 30, AutoplayLevels = 2, Bench = true }, o);
+        Assert.Equal(new LaunchOptions { StartFloor = true }, CommandLine.Parse(["--start-floor"]).Options);
     }
 
     [Theory]
@@ -25,6 +26,7 @@ public class CommandLineTests
     [InlineData("--tour")]
     [InlineData("--tour", "pictures", "--headless")]
     [InlineData("--tour", "pictures", "--autoplay", "2")]
+    [InlineData("--start-floor", "--headless")]
     public void Anything_else_is_an_error(params string[] args)
     {
         (LaunchOptions? o, string? error) = CommandLine.Parse(args);

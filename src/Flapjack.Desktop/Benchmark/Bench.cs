@@ -136,6 +136,9 @@ public static class Bench
         return done;
     }
 
+    /// <summary>Milliseconds since the process started, as the system counts them.</summary>
+    public static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     internal static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
 

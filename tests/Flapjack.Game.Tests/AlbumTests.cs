@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flapjack.Game.Content;
 using Flapjack.Platform;
 
@@ -261,6 +262,42 @@ public sealed class AlbumTests : IDisposable
     }
 
     private static GameObject CornerButton(string name) => UIManager.instance.MoneyCanvas.Transform.Parent!.Find(name)!.GameObject;
+
+    private static (Vector2 Min, Vector2 Max) Area(Transform element)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        ((RectTransform)element).GetWorldCorners(c);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector3 corner in c)
+        {
+            min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
+            max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
+        }
+        return (min, max);
+    }
+
+    [Fact]
+    public void A_full_page_of_photos_leaves_the_page_number_its_arrows_and_Done_uncovered()
+    {
+        var store = new AlbumStore(folder, log);
+        for (int level = 1; level <= 12; level++) store.Add(Photo(9, 16, Color.White), level, level % 12, 3, DateTime.UtcNow);
+        using GameDriver game = GameDriver.Start(dataDir: Path.GetDirectoryName(folder)!);
+        game.StepUntil(() => CornerButton("AlbumButton").ActiveInHierarchy, what: "the album button");
+        game.Click(CornerButton("AlbumButton").Transform);
+        AlbumScreen album = AlbumScreen.instance;
+        Transform done = album.pages.Transform.Find("DoneButton")!;
+
+        foreach (Transform control in new[] { album.pageText.Transform, album.next.Transform, album.previous.Transform, done })
+        {
+            (Vector2 min, Vector2 max) = Area(control);
+            foreach (AlbumCell cell in album.cells)
+            {
+                (Vector2 cellMin, Vector2 cellMax) = Area(cell.button.Transform);
+                bool overlap = cellMin.X < max.X && min.X < cellMax.X && cellMin.Y < max.Y && min.Y < cellMax.Y;
+                Assert.False(overlap, $"{cell.level.Value}'s print covers {control.GameObject.Name}");
+            }
+        }
+    }
 
     [Fact]
     public void The_album_pages_through_nine_photos_at_a_time_newest_first()

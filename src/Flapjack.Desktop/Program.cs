@@ -100,7 +100,7 @@ public static class Program
         bool closedByPlayer;
         using (window)
         using (audio)
-        using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets")) { Log = log })
+        using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets"), CacheFolder.DrawnTextures()) { Log = log })
         {
             VisualTour? tour = options.TourFolder is { } tourFolder ? new VisualTour(Path.GetFullPath(tourFolder)) : null;
             var host = GameHost.Create(new GameHostOptions

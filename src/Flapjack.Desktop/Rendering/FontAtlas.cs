@@ -20,23 +20,49 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     private const int GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly Rl.Font font;
-    private readonly Rl.RenderTexture2D outlines;
+    private readonly Rl.Texture2D outlines;
     private readonly int[] glyphOfChar;
     private readonly int fallback;
 
     /// <param name="outlineShare">How far the outline reaches around a letter, as a share of the font size.</param>
-    public FontAtlas(string path, float outlineShare)
+    /// <param name="kept">Where the drawn letters and outlines are kept for the next start.</param>
+    public FontAtlas(string path, float outlineShare, KeptTextures kept)
     {
         byte[] data = File.ReadAllBytes(path);
         int[] codepoints = Codepoints();
-        font = Load(data, codepoints);
-        if (font.BaseSize != BaseSize || font.GlyphCount < codepoints.Length / 2 || font.Texture.Id == 0)
-            throw new InvalidDataException($"the font {Path.GetFileName(path)} did not load (got base size {font.BaseSize})");
-        Rl.Raylib.SetTextureWrap(font.Texture, Rl.TextureWrap.Clamp);
-        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
-        outlines = Outlines(font.Texture, outlineShare * BaseSize);
-        Rl.Raylib.GenTextureMipmaps(ref font.Texture);
-        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
+        float reach = outlineShare * BaseSize;
+        (font, Rl.Image atlas) = Load(data, codepoints);
+        try
+        {
+            if (font.BaseSize != BaseSize || font.GlyphCount < codepoints.Length / 2 || atlas.Width == 0)
+                throw new InvalidDataException($"the font {Path.GetFileName(path)} did not load (got base size {font.BaseSize})");
+            string name = Path.GetFileNameWithoutExtension(path);
+            byte[] key = Key(data, codepoints, reach);
+            if (kept.Read(name, key) is [KeptTexture letters, KeptTexture outlined] && letters.Width == atlas.Width && letters.Height == atlas.Height)
+            {
+                font.Texture = GlTextureLevels.Upload(letters);
+                outlines = GlTextureLevels.Upload(outlined);
+            }
+            else
+            {
+                font.Texture = Rl.Raylib.LoadTextureFromImage(atlas);
+                Rl.Raylib.SetTextureWrap(font.Texture, Rl.TextureWrap.Clamp);
+                Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
+                outlines = Outlines(font.Texture, reach);
+                Rl.Raylib.GenTextureMipmaps(ref font.Texture);
+                kept.Write(name, key, [GlTextureLevels.Keep(font.Texture), GlTextureLevels.Keep(outlines)]);
+            }
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(atlas);
+        }
+        if (font.Texture.Id == 0 || outlines.Id == 0) throw new InvalidDataException($"the font {Path.GetFileName(path)} could not be uploaded");
+        foreach (Rl.Texture2D texture in new[] { font.Texture, outlines })
+        {
+            Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
+            Rl.Raylib.SetTextureWrap(texture, Rl.TextureWrap.Clamp);
+        }
 
         glyphOfChar = new int[char.MaxValue + 1];
         Array.Fill(glyphOfChar, -1);
@@ -51,10 +77,25 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     public uint Texture => font.Texture.Id;
 
     /// <summary>The letters' outlines, laid out as <see cref="Texture"/>: the same quads and coordinates draw them.</summary>
-    public uint OutlineTexture => outlines.Texture.Id;
+    public uint OutlineTexture => outlines.Id;
 
-    /// <summary>The letters with room around each (raylib's own loader leaves too little for an outline).</summary>
-    private static Rl.Font Load(byte[] data, int[] codepoints)
+    /// <summary>Everything the drawn letters and outlines come from, down to the GL driver that drew them.</summary>
+    private static byte[] Key(byte[] fontFile, int[] codepoints, float reach)
+    {
+        var settings = new byte[(3 + codepoints.Length) * 4];
+        BitConverter.TryWriteBytes(settings.AsSpan(0), BaseSize);
+        BitConverter.TryWriteBytes(settings.AsSpan(4), Padding);
+        BitConverter.TryWriteBytes(settings.AsSpan(8), reach);
+        for (int i = 0; i < codepoints.Length; i++) BitConverter.TryWriteBytes(settings.AsSpan(12 + 4 * i), codepoints[i]);
+        return KeptTextures.Key("letters and outlines 1"u8.ToArray(), fontFile, settings,
+            System.Text.Encoding.UTF8.GetBytes(Rl.Raylib.RAYLIB_VERSION + "\n" + GlTextureLevels.DriverIdentity()));
+    }
+
+    /// <summary>
+    /// The letters with room around each (raylib's own loader leaves too little for an outline), and
+    /// their atlas as an image: all of it made on the CPU.
+    /// </summary>
+    private static (Rl.Font Font, Rl.Image Atlas) Load(byte[] data, int[] codepoints)
     {
         var loaded = new Rl.Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding };
         fixed (byte* file = data)
@@ -64,17 +105,15 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Rl.Rectangle* recs = null;
         Rl.Image atlas = Rl.Raylib.GenImageFontAtlas(loaded.Glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
         loaded.Recs = recs;
-        loaded.Texture = Rl.Raylib.LoadTextureFromImage(atlas);
-        Rl.Raylib.UnloadImage(atlas);
-        return loaded;
+        return (loaded, atlas);
     }
 
     /// <summary>
     /// Draws the atlas eight times, shifted <paramref name="reach"/> pixels round a circle, into a
-    /// target of its size: where the letters would be drawn around themselves, an outline. Only
+    /// texture of its size: where the letters would be drawn around themselves, an outline. Only
     /// coverage adds up (white throughout, alpha "over" alpha), so the tint alone gives the colour.
     /// </summary>
-    private static Rl.RenderTexture2D Outlines(Rl.Texture2D letters, float reach)
+    private static Rl.Texture2D Outlines(Rl.Texture2D letters, float reach)
     {
         Rl.RenderTexture2D target = Rl.Raylib.LoadRenderTexture(letters.Width, letters.Height);
         Rl.Rlgl.DrawRenderBatchActive();
@@ -104,10 +143,10 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Rl.Rlgl.ColorMask(true, true, true, true);
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Rl.Rlgl.DisableFramebuffer();
+        // Only the picture is needed from here on: the framebuffer and its depth buffer go.
+        Rl.Rlgl.UnloadFramebuffer(target.Id);
         Rl.Raylib.GenTextureMipmaps(ref target.Texture);
-        Rl.Raylib.SetTextureFilter(target.Texture, Rl.TextureFilter.Trilinear);
-        Rl.Raylib.SetTextureWrap(target.Texture, Rl.TextureWrap.Clamp);
-        return target;
+        return target.Texture;
     }
 
     /// <summary>Advance of a letter at font size 1.</summary>
@@ -157,7 +196,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
-        Rl.Raylib.UnloadRenderTexture(outlines);
+        Rl.Raylib.UnloadTexture(outlines);
         Rl.Raylib.UnloadFont(font);
     }
 }

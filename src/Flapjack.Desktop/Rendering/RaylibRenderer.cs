@@ -28,16 +28,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private int frame;
     private bool drawing;
 
-    /// <summary>Needs the open window; <paramref name="assetsFolder"/> holds fonts/.</summary>
-    public RaylibRenderer(DesktopWindow window, string assetsFolder)
+    /// <summary>
+    /// Needs the open window; <paramref name="assetsFolder"/> holds fonts/. What it draws once
+    /// (the font's letters and outlines) is kept in <paramref name="keptFolder"/> for the next start, when there is one.
+    /// </summary>
+    public RaylibRenderer(DesktopWindow window, string assetsFolder, string? keptFolder = null)
     {
         this.window = window;
         shaders = new ShaderSet();
         shadows = new ShadowPass();
         metaballs = new MetaballPass();
         scene = new ScenePass(shaders, meshes, textures, shadows, metaballs);
-        bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"), UiPainter.TextOutlineWidth);
-        medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"), UiPainter.TextOutlineWidth);
+        var kept = new KeptTextures(keptFolder);
+        bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"), UiPainter.TextOutlineWidth, kept);
+        medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"), UiPainter.TextOutlineWidth, kept);
         ui = new InterfacePass(textures, bold, medium);
         imageSteps = new ImageStepPass(shaders, textures);
     }

@@ -8,13 +8,13 @@ public class KeptTexturesTests
     private static readonly byte[] Key = KeptTextures.Key("font"u8.ToArray(), [1, 2, 3]);
 
     /// <summary>A 5×3 gray-alpha texture with three levels (5×3, 2×1, 1×1) and a 2×2 RGBA one with two.</summary>
-    private static KeptTexture[] Sample()
+    private static KeptSet Sample()
     {
         var gray = new byte[GlTextureLevels.Length(5, 3, 3, Rl.PixelFormat.UncompressedGrayAlpha)];
         var rgba = new byte[GlTextureLevels.Length(2, 2, 2, Rl.PixelFormat.UncompressedR8G8B8A8)];
         for (int i = 0; i < gray.Length; i++) gray[i] = (byte)(i * 7);
         for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(255 - i);
-        return [new(5, 3, 3, Rl.PixelFormat.UncompressedGrayAlpha, gray), new(2, 2, 2, Rl.PixelFormat.UncompressedR8G8B8A8, rgba)];
+        return new KeptSet("a driver\nits version", [new(5, 3, 3, Rl.PixelFormat.UncompressedGrayAlpha, gray), new(2, 2, 2, Rl.PixelFormat.UncompressedR8G8B8A8, rgba)]);
     }
 
     [Fact]
@@ -31,13 +31,15 @@ public class KeptTexturesTests
         try
         {
             var kept = new KeptTextures(folder);
-            KeptTexture[] written = Sample();
-            kept.Write("Letters", Key, written);
+            KeptSet set = Sample();
+            kept.Write("Letters", Key, set);
 
-            IReadOnlyList<KeptTexture>? read = kept.Read("Letters", Key);
-            Assert.NotNull(read);
-            Assert.Equal(written.Length, read.Count);
-            for (int i = 0; i < written.Length; i++)
+            KeptSet? got = kept.Read("Letters", Key);
+            Assert.NotNull(got);
+            Assert.Equal(set.MadeBy, got.MadeBy);
+            IReadOnlyList<KeptTexture> written = set.Textures, read = got.Textures;
+            Assert.Equal(written.Count, read.Count);
+            for (int i = 0; i < written.Count; i++)
             {
                 Assert.Equal((written[i].Width, written[i].Height, written[i].Levels, written[i].Format), (read[i].Width, read[i].Height, read[i].Levels, read[i].Format));
                 Assert.Equal(written[i].Pixels.ToArray(), read[i].Pixels.ToArray());

@@ -11,12 +11,6 @@ namespace Flapjack.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 {
-    /// <summary>Pixel size the letters are rasterised at.</summary>
-    public const int BaseSize = 96;
-
-    /// <summary>Empty pixels around each letter in the atlas: room for its outline and the soft filter.</summary>
-    public const int Padding = 12;
-
     private const int GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly Rl.Font font;
@@ -24,23 +18,18 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     private readonly int[] glyphOfChar;
     private readonly int fallback;
 
-    /// <param name="outlineShare">How far the outline reaches around a letter, as a share of the font size.</param>
-    /// <param name="kept">Where the drawn letters and outlines are kept for the next start.</param>
-    public FontAtlas(string path, float outlineShare, KeptTextures kept)
+    /// <summary>Puts letters made beforehand on the GPU: as they were kept when the same driver drew them, else drawn now and kept.</summary>
+    public FontAtlas(FontLetters letters)
     {
-        byte[] data = File.ReadAllBytes(path);
-        int[] codepoints = Codepoints();
-        float reach = outlineShare * BaseSize;
-        (font, Rl.Image atlas) = Load(data, codepoints);
+        font = letters.Font;
+        Rl.Image atlas = letters.Atlas;
         try
         {
-            if (font.BaseSize != BaseSize || font.GlyphCount < codepoints.Length / 2 || atlas.Width == 0)
-                throw new InvalidDataException($"the font {Path.GetFileName(path)} did not load (got base size {font.BaseSize})");
-            string name = Path.GetFileNameWithoutExtension(path);
-            byte[] key = Key(data, codepoints, reach);
-            if (kept.Read(name, key) is [KeptTexture letters, KeptTexture outlined] && letters.Width == atlas.Width && letters.Height == atlas.Height)
+            string driver = GlTextureLevels.DriverIdentity();
+            if (letters.Kept is { Textures: [KeptTexture kept, KeptTexture outlined] } set && set.MadeBy == driver
+                && kept.Width == atlas.Width && kept.Height == atlas.Height)
             {
-                font.Texture = GlTextureLevels.Upload(letters);
+                font.Texture = GlTextureLevels.Upload(kept);
                 outlines = GlTextureLevels.Upload(outlined);
             }
             else
@@ -48,16 +37,16 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
                 font.Texture = Rl.Raylib.LoadTextureFromImage(atlas);
                 Rl.Raylib.SetTextureWrap(font.Texture, Rl.TextureWrap.Clamp);
                 Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
-                outlines = Outlines(font.Texture, reach);
+                outlines = Outlines(font.Texture, letters.Reach);
                 Rl.Raylib.GenTextureMipmaps(ref font.Texture);
-                kept.Write(name, key, [GlTextureLevels.Keep(font.Texture), GlTextureLevels.Keep(outlines)]);
+                letters.Keep(new KeptSet(driver, [GlTextureLevels.Keep(font.Texture), GlTextureLevels.Keep(outlines)]));
             }
         }
         finally
         {
             Rl.Raylib.UnloadImage(atlas);
         }
-        if (font.Texture.Id == 0 || outlines.Id == 0) throw new InvalidDataException($"the font {Path.GetFileName(path)} could not be uploaded");
+        if (font.Texture.Id == 0 || outlines.Id == 0) throw new InvalidDataException($"the font {letters.Name} could not be uploaded");
         foreach (Rl.Texture2D texture in new[] { font.Texture, outlines })
         {
             Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
@@ -78,35 +67,6 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
     /// <summary>The letters' outlines, laid out as <see cref="Texture"/>: the same quads and coordinates draw them.</summary>
     public uint OutlineTexture => outlines.Id;
-
-    /// <summary>Everything the drawn letters and outlines come from, down to the GL driver that drew them.</summary>
-    private static byte[] Key(byte[] fontFile, int[] codepoints, float reach)
-    {
-        var settings = new byte[(3 + codepoints.Length) * 4];
-        BitConverter.TryWriteBytes(settings.AsSpan(0), BaseSize);
-        BitConverter.TryWriteBytes(settings.AsSpan(4), Padding);
-        BitConverter.TryWriteBytes(settings.AsSpan(8), reach);
-        for (int i = 0; i < codepoints.Length; i++) BitConverter.TryWriteBytes(settings.AsSpan(12 + 4 * i), codepoints[i]);
-        return KeptTextures.Key("letters and outlines 1"u8.ToArray(), fontFile, settings,
-            System.Text.Encoding.UTF8.GetBytes(Rl.Raylib.RAYLIB_VERSION + "\n" + GlTextureLevels.DriverIdentity()));
-    }
-
-    /// <summary>
-    /// The letters with room around each (raylib's own loader leaves too little for an outline), and
-    /// their atlas as an image: all of it made on the CPU.
-    /// </summary>
-    private static (Rl.Font Font, Rl.Image Atlas) Load(byte[] data, int[] codepoints)
-    {
-        var loaded = new Rl.Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding };
-        fixed (byte* file = data)
-        fixed (int* wanted = codepoints)
-            loaded.Glyphs = Rl.Raylib.LoadFontData(file, data.Length, BaseSize, wanted, codepoints.Length, Rl.FontType.Default);
-        if (loaded.Glyphs == null) return default;
-        Rl.Rectangle* recs = null;
-        Rl.Image atlas = Rl.Raylib.GenImageFontAtlas(loaded.Glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
-        loaded.Recs = recs;
-        return (loaded, atlas);
-    }
 
     /// <summary>
     /// Draws the atlas eight times, shifted <paramref name="reach"/> pixels round a circle, into a
@@ -155,7 +115,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         int g = Glyph(c);
         if (g < 0) return 0f;
         float advance = font.Glyphs[g].AdvanceX;
-        return (advance > 0 ? advance : font.Recs[g].Width) / BaseSize;
+        return (advance > 0 ? advance : font.Recs[g].Width) / FontLetters.BaseSize;
     }
 
     /// <summary>
@@ -170,8 +130,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Rl.Rectangle rec = font.Recs[g];
         Rl.GlyphInfo info = font.Glyphs[g];
         float pad = font.GlyphPadding;
-        offset = new Vector2((info.OffsetX - pad) / BaseSize, -(info.OffsetY - pad) / BaseSize);
-        size = new Vector2((rec.Width + 2 * pad) / BaseSize, (rec.Height + 2 * pad) / BaseSize);
+        offset = new Vector2((info.OffsetX - pad) / FontLetters.BaseSize, -(info.OffsetY - pad) / FontLetters.BaseSize);
+        size = new Vector2((rec.Width + 2 * pad) / FontLetters.BaseSize, (rec.Height + 2 * pad) / FontLetters.BaseSize);
         float w = font.Texture.Width, h = font.Texture.Height;
         uvTopLeft = new Vector2((rec.X - pad) / w, (rec.Y - pad) / h);
         uvBottomRight = new Vector2((rec.X + rec.Width + pad) / w, (rec.Y + rec.Height + pad) / h);
@@ -182,16 +142,6 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     {
         int g = glyphOfChar[c];
         return g >= 0 ? g : fallback;
-    }
-
-    /// <summary>Printable ASCII and Latin-1, with the typographic marks a casual game's texts use.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x20AC, 0x2022]);
-        return list.ToArray();
     }
 
     public void Dispose()

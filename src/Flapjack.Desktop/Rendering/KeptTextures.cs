@@ -8,27 +8,32 @@ namespace Flapjack.Desktop.Rendering;
 /// <summary>One texture's size, format and the bytes of all its levels, as <see cref="GlTextureLevels"/> reads and uploads them.</summary>
 internal sealed record KeptTexture(int Width, int Height, int Levels, Rl.PixelFormat Format, ReadOnlyMemory<byte> Pixels);
 
+/// <summary>Textures kept together, and what drew them (a GL driver's pictures are good for that driver only).</summary>
+internal sealed record KeptSet(string MadeBy, IReadOnlyList<KeptTexture> Textures);
+
 /// <summary>
 /// Textures that took the GPU a while to draw, kept in the user's cache folder so the next start
 /// uploads them instead of drawing them again. A file holds the textures made from one source under
-/// a key of everything they were made from (the source's bytes, the settings, the GL driver); a
-/// file with another key, or damaged in any way (length, sizes, checksum), is not used, and the
-/// caller draws afresh and keeps the result over it. A folder of null keeps nothing.
+/// a key of everything they were made from (the source's bytes, the settings) and the name of what
+/// drew them (the GL driver), which the caller compares once it knows its own; a file with another
+/// key, or damaged in any way (length, sizes, checksum), is not used, and the caller draws afresh
+/// and keeps the result over it. A folder of null keeps nothing. Reading touches no GL, so it can
+/// be done on any thread before the window opens.
 /// </summary>
 internal sealed class KeptTextures(string? folder)
 {
     public const string FileExtension = ".textures";
-    private const int FormatVersion = 1;
-    private const int MaxSide = 16384, MaxLevels = 15, MaxCount = 8;
+    private const int FormatVersion = 2;
+    private const int MaxSide = 16384, MaxLevels = 15, MaxCount = 8, MaxMadeBy = 4096;
     private static readonly byte[] Magic = "FJKT"u8.ToArray();
-    private const int FixedHeader = 4 + 4 + 32 + 4;
+    private const int FixedHeader = 4 + 4 + 32 + 4 + 4;
     private const int PerTexture = 16;
 
     /// <summary>The file textures named <paramref name="name"/> are kept in (null without a folder).</summary>
     public string? PathOf(string name) => folder is null ? null : Path.Combine(folder, name + FileExtension);
 
     /// <summary>The textures kept under <paramref name="name"/> for exactly <paramref name="key"/>, or null.</summary>
-    public IReadOnlyList<KeptTexture>? Read(string name, ReadOnlySpan<byte> key)
+    public KeptSet? Read(string name, ReadOnlySpan<byte> key)
     {
         string? path = PathOf(name);
         if (path is null) return null;
@@ -44,11 +49,11 @@ internal sealed class KeptTextures(string? folder)
     }
 
     /// <summary>Keeps <paramref name="textures"/> under <paramref name="name"/>; a cache that cannot be written only means drawing again next time.</summary>
-    public void Write(string name, ReadOnlySpan<byte> key, IReadOnlyList<KeptTexture> textures)
+    public void Write(string name, ReadOnlySpan<byte> key, KeptSet set)
     {
         string? path = PathOf(name);
         if (path is null) return;
-        byte[] bytes = Format(key, textures);
+        byte[] bytes = Format(key, set);
         string temporary = SettingsFile.TemporaryFor(path);
         try
         {
@@ -77,9 +82,12 @@ internal sealed class KeptTextures(string? folder)
         return hash.GetHashAndReset();
     }
 
-    internal static byte[] Format(ReadOnlySpan<byte> key, IReadOnlyList<KeptTexture> textures)
+    internal static byte[] Format(ReadOnlySpan<byte> key, KeptSet set)
     {
-        long length = FixedHeader + PerTexture * textures.Count + 32;
+        IReadOnlyList<KeptTexture> textures = set.Textures;
+        byte[] madeBy = System.Text.Encoding.UTF8.GetBytes(set.MadeBy);
+        if (madeBy.Length > MaxMadeBy) throw new ArgumentException("the name of what drew the textures is too long", nameof(set));
+        long length = FixedHeader + madeBy.Length + PerTexture * textures.Count + 32;
         foreach (KeptTexture t in textures) length += t.Pixels.Length;
         var bytes = new byte[length];
         Span<byte> at = bytes;
@@ -87,7 +95,9 @@ internal sealed class KeptTextures(string? folder)
         BinaryPrimitives.WriteInt32LittleEndian(at[4..], FormatVersion);
         key.CopyTo(at[8..40]);
         BinaryPrimitives.WriteInt32LittleEndian(at[40..], textures.Count);
-        int offset = FixedHeader;
+        BinaryPrimitives.WriteInt32LittleEndian(at[44..], madeBy.Length);
+        madeBy.CopyTo(at[FixedHeader..]);
+        int offset = FixedHeader + madeBy.Length;
         foreach (KeptTexture t in textures)
         {
             BinaryPrimitives.WriteInt32LittleEndian(at[offset..], t.Width);
@@ -105,18 +115,21 @@ internal sealed class KeptTextures(string? folder)
         return bytes;
     }
 
-    internal static IReadOnlyList<KeptTexture>? Parse(byte[] bytes, ReadOnlySpan<byte> key)
+    internal static KeptSet? Parse(byte[] bytes, ReadOnlySpan<byte> key)
     {
         ReadOnlySpan<byte> at = bytes;
         if (at.Length < FixedHeader + 32 || !at[..4].SequenceEqual(Magic)) return null;
         if (BinaryPrimitives.ReadInt32LittleEndian(at[4..]) != FormatVersion || !at[8..40].SequenceEqual(key)) return null;
         int count = BinaryPrimitives.ReadInt32LittleEndian(at[40..]);
-        if (count is < 1 or > MaxCount) return null;
-        long expected = FixedHeader + PerTexture * count + 32;
+        int madeByLength = BinaryPrimitives.ReadInt32LittleEndian(at[44..]);
+        if (count is < 1 or > MaxCount || madeByLength is < 0 or > MaxMadeBy) return null;
+        int entries = FixedHeader + madeByLength;
+        long expected = entries + PerTexture * count + 32;
+        if (at.Length < expected) return null;
         var shapes = new (int W, int H, int Levels, Rl.PixelFormat Format, long Length)[count];
         for (int i = 0; i < count; i++)
         {
-            ReadOnlySpan<byte> entry = at.Slice(FixedHeader + PerTexture * i, PerTexture);
+            ReadOnlySpan<byte> entry = at.Slice(entries + PerTexture * i, PerTexture);
             int w = BinaryPrimitives.ReadInt32LittleEndian(entry), h = BinaryPrimitives.ReadInt32LittleEndian(entry[4..]);
             int levels = BinaryPrimitives.ReadInt32LittleEndian(entry[8..]);
             var format = (Rl.PixelFormat)BinaryPrimitives.ReadInt32LittleEndian(entry[12..]);
@@ -129,13 +142,13 @@ internal sealed class KeptTextures(string? folder)
         SHA256.HashData(at[..^32], sum);
         if (!sum.SequenceEqual(at[^32..])) return null;
         var textures = new KeptTexture[count];
-        int offset = FixedHeader + PerTexture * count;
+        int offset = entries + PerTexture * count;
         for (int i = 0; i < count; i++)
         {
             (int w, int h, int levels, Rl.PixelFormat format, long length) = shapes[i];
             textures[i] = new KeptTexture(w, h, levels, format, bytes.AsMemory(offset, (int)length));
             offset += (int)length;
         }
-        return textures;
+        return new KeptSet(System.Text.Encoding.UTF8.GetString(at.Slice(FixedHeader, madeByLength)), textures);
     }
 }

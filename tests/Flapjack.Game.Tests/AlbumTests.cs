@@ -96,6 +96,32 @@ public sealed class AlbumTests : IDisposable
     }
 
     [Fact]
+    public void Photos_taken_faster_than_they_are_written_wait_for_the_writer_each_keep_their_picture_and_take_no_new_large_memory()
+    {
+        var queue = new HeldQueue();
+        var store = new AlbumStore(folder, log, queue: queue);
+        Color[] colours = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f)];
+        Texture2D photo = Photo(720, 1280, colours[0]);
+        var kept = new List<AlbumEntry> { store.Add(photo, 1, 0, 3, DateTime.UtcNow) };
+        photo.Fill(colours[1]);
+        // The first photo is still unwritten: this one waits for it (the held queue runs it here).
+        kept.Add(store.Add(photo, 2, 0, 3, DateTime.UtcNow));
+        photo.Fill(colours[2]);
+
+        // From then on a photo, its wait, and the whole write of the one before take only small objects.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kept.Add(store.Add(photo, 3, 0, 3, DateTime.UtcNow));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        photo.Fill(Color.White);
+        queue.WaitUntilIdle();
+
+        Assert.True(allocated < 85_000, $"{allocated} bytes allocated for one photo");
+        var reopened = new AlbumStore(folder, log);
+        Assert.Equal(kept, reopened.Entries);
+        Assert.Equal(colours, kept.Select(e => reopened.LoadPhoto(e)!.GetPixel(200, 300)));
+    }
+
+    [Fact]
     public void A_photo_the_disk_refuses_leaves_the_album_with_a_log_line_and_the_next_one_is_kept()
     {
         Directory.CreateDirectory(folder);
@@ -192,7 +218,7 @@ public sealed class AlbumTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_window_the_album_keeps_a_drawn_print_of_the_design_served_and_its_grid_frame_shows_the_whole_pancake()
+    public void Without_a_window_the_album_keeps_a_drawn_print_of_the_design_served_in_the_middle_of_the_print_and_its_grid_frame_shows_the_whole_pancake()
     {
         var bot = new AutoPlayer(1) { SettlementPauseFrames = 10 };
         using GameDriver game = GameDriver.WithBot(bot, dataDir: Path.GetDirectoryName(folder)!);
@@ -209,12 +235,29 @@ public sealed class AlbumTests : IDisposable
             for (int x = 0; x < photo.Width; x += 4) colours.Add(photo.GetPixel(x, y));
         Assert.True(colours.Count > 100, $"the kept photo has {colours.Count} colours");
 
-        // The design's own picture sits low on the print, where a customer holds the pancake.
+        // The large view shows the whole print: the design's picture sits in its middle.
         Texture2D picture = (Texture2D)PatternsManager.instance.patternsList.Single(p => p.id == entry.Pattern).sprite.Texture;
-        int side = (int)(photo.Width * PhotoStandIn.PictureShare), edge = (photo.Width - side) / 2;
-        Assert.Equal(picture.GetPixel(picture.Width / 2, picture.Height / 2), photo.GetPixel(edge + side / 2, edge + side / 2));
-        Rect frame = AlbumScreen.Framed(photo, AlbumLayout.PhotoSize);
-        Assert.True(frame.Y * photo.Height <= edge && (frame.Y + frame.Height) * photo.Height >= edge + side, $"the grid shows rows {frame.Y * photo.Height}..{(frame.Y + frame.Height) * photo.Height}");
+        int side = (int)(photo.Width * PhotoStandIn.PictureShare), floor = (photo.Height - side) / 2;
+        Assert.Equal(picture.GetPixel(picture.Width / 2, picture.Height / 2), photo.GetPixel(photo.Width / 2, floor + side / 2));
+        Assert.InRange(floor + side / 2, photo.Height / 2 - 1, photo.Height / 2 + 1);
+
+        // The album opened again still knows the print is drawn, so its grid frame finds the picture.
+        AlbumEntry reopened = Assert.Single(new AlbumStore(store.Folder, new GameLog()).Entries);
+        Assert.True(reopened.Drawn);
+        Rect frame = AlbumScreen.Framed(photo, AlbumLayout.PhotoSize, reopened.Drawn);
+        Assert.True(frame.Y * photo.Height <= floor && (frame.Y + frame.Height) * photo.Height >= floor + side, $"the grid shows rows {frame.Y * photo.Height}..{(frame.Y + frame.Height) * photo.Height}");
+    }
+
+    [Fact]
+    public void A_photo_is_framed_from_the_bottom_up_where_the_customer_holds_the_pancake_and_is_not_kept_as_drawn()
+    {
+        var store = new AlbumStore(folder, log);
+        store.Add(Photo(9, 16, Color.White), 1, 0, 3, DateTime.UtcNow);
+        store.Flush();
+        AlbumEntry entry = Assert.Single(new AlbumStore(folder, log).Entries);
+        Assert.False(entry.Drawn);
+        Rect frame = AlbumScreen.Framed(store.LoadPhoto(entry)!, AlbumLayout.PhotoSize, entry.Drawn);
+        Assert.Equal(0f, frame.Y);
     }
 
     private static GameObject CornerButton(string name) => UIManager.instance.MoneyCanvas.Transform.Parent!.Find(name)!.GameObject;

@@ -26,6 +26,37 @@ public class PourFeedbackTests
         Assert.Equal(units * Dissolve.RadiusPerUnit, part.targetDissolve.cutoutController.TargetRadius, 4);
     }
 
+    [Theory]
+    [InlineData("the centre")]
+    [InlineData("the part")]
+    [InlineData("the part's shape")]
+    public void The_reach_follows_whatever_moves_after_it_was_asked(string moved)
+    {
+        // Asked once, then something it depends on moves: the answer must be the one worked out afresh.
+        using GameDriver game = CookingGame();
+        NeedFillPart part = PatternsManager.instance.currentPattern!.needFillParts.First(p => !p.isDouble);
+        var spread = part.GetComponent<FillSpread>()!;
+        Mesh region = part.GetComponent<MeshFilter>()!.SharedMesh!;
+        Vector3 centre = part.Transform.Position;
+        float before = spread.Reach(centre);
+
+        switch (moved)
+        {
+            case "the centre": centre += new Vector3(0.05f, 0f, 0f); break;
+            case "the part": part.Transform.Position += new Vector3(0.05f, 0f, 0f); break;
+            default:
+                Vector3[] grown = region.Vertices.ToArray();
+                for (int i = 0; i < grown.Length; i++) grown[i] *= 1.5f;
+                region.SetVertices(grown);
+                break;
+        }
+        Matrix4x4 toWorld = part.Transform.LocalToWorldMatrix;
+        float expected = 0f;
+        foreach (Vector3 v in region.Vertices) expected = MathF.Max(expected, Vector3.Distance(Vector3.Transform(v, toWorld), centre));
+        Assert.NotEqual(before, expected, 4);
+        Assert.Equal(expected, spread.Reach(centre), 5);
+    }
+
     public enum LetGoOver { FullPart, PanWithoutPart, Shelf }
 
     [Theory]

@@ -56,20 +56,38 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal((2, 105), (stored.GetInt(StoredKeys.Level), stored.GetInt(StoredKeys.Money)));
     }
 
-    [Fact]
-    public void A_damaged_save_is_told_on_screen_for_a_while_and_the_game_starts_afresh()
+    [Theory]
+    [InlineData("taps OK")]
+    [InlineData("serves the customer")]
+    public void A_damaged_save_is_told_on_screen_until_the_player_taps_OK_or_the_next_level_starts(string player)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, GameHost.PreferencesFileName), """{"version":1,"ints":{"level":12},"floats":{"Money":-1100}}""");
 
-        using GameDriver game = GameDriver.Start(dataDir: folder);
+        var bot = new AutoPlayer(1) { SettlementPauseFrames = 10 };
+        using GameDriver game = player == "taps OK" ? GameDriver.Start(dataDir: folder) : GameDriver.WithBot(bot, dataDir: folder);
         game.Step();
 
         string aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
         Assert.Equal((true, SaveNotice.Damaged(aside)), Notice(game));
         Assert.Contains(Path.GetFileName(aside), Notice(game).Text);
         Assert.Equal((1, 0), (LevelManager.instance.level, UIManager.instance.MoneyCount));
-        game.Step((int)(SaveNotice.DamagedMessageSeconds / GameDriver.FrameSeconds) + 1);
+        Transform close = game.Host.Scene.Content.Interface.Canvas.Transform.Find("SaveNotice")!.Find("CloseButton")!;
+        Assert.True(close.GameObject.ActiveInHierarchy);
+
+        if (player == "taps OK")
+        {
+            game.Step((int)(60f / GameDriver.FrameSeconds));
+            Assert.True(Notice(game).Shown);
+            game.Click(close);
+        }
+        else
+        {
+            game.StepUntil(() => LevelManager.instance.level == 2, maxFrames: 60 * 120, what: "the next level");
+            game.Step();
+        }
+
         Assert.False(Notice(game).Shown);
+        Assert.Null(bot.Failure);
     }
 }

@@ -47,6 +47,24 @@ public class AtomicWriteTests : IDisposable
     }
 
     [Fact]
+    public void Contents_made_on_the_way_that_fail_half_way_leave_the_old_file_and_nothing_else()
+    {
+        string path = Path.Combine(folder, "shot.png");
+        File.WriteAllBytes(path, [1, 2, 3]);
+
+        Assert.Throws<InvalidOperationException>(() => SettingsFile.WriteAtomically(path, 100, static (file, length) =>
+        {
+            file.Write(new byte[length]);
+            throw new InvalidOperationException("the encoder gave up");
+        }));
+
+        Assert.Equal([path], Directory.GetFiles(folder));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+        SettingsFile.WriteAtomically(path, 3, static (file, length) => file.Write(new byte[length]));
+        Assert.Equal([0, 0, 0], File.ReadAllBytes(path));
+    }
+
+    [Fact]
     public void A_write_replaces_the_whole_file_and_leaves_nothing_beside_it()
     {
         string path = Path.Combine(folder, "shot.png");

@@ -22,16 +22,18 @@ public class PngCodecTests
     }
 
     [Fact]
-    public void Images_encoded_one_after_another_through_one_kept_stream_each_decode_to_their_own_pixels()
+    public void Images_encoded_one_after_another_into_one_stream_each_follow_what_it_held_and_leave_their_pixels_alone()
     {
         using var kept = new MemoryStream();
         foreach ((int width, int height) in new[] { (40, 30), (7, 5), (64, 3) })
         {
             byte[] rgba = Pattern(width, height);
             byte[] expected = PngCodec.Encode(width, height, rgba);
-            PngCodec.EncodeTurningRows(width, height, rgba, kept);
-            Assert.Equal(expected, kept.ToArray());
-            Assert.Equal(Pattern(width, height), PngCodec.Decode(kept.ToArray()).Rgba);
+            long start = kept.Length;
+            PngCodec.Encode(width, height, rgba, kept);
+            Assert.Equal(expected, kept.ToArray()[(int)start..]);
+            Assert.Equal(Pattern(width, height), rgba);
+            Assert.Equal(rgba, PngCodec.Decode(expected).Rgba);
         }
     }
 

@@ -284,5 +284,75 @@ public class RaycastTests
         Near.Equal(0.5f, metAt.Value, 1e-3f);
     }
 
+    public static TheoryData<string> LateChanges => new()
+    {
+        "moved while hidden", "moved while disabled", "its grandparent moved twice", "a copy moved onto the ray", "its layer",
+    };
+
+    [Theory]
+    [MemberData(nameof(LateChanges))]
+    public void A_box_kept_from_earlier_casts_never_hides_where_a_collider_is_now(string change)
+    {
+        // Each collider is cast at (and missed) first, so the casts have its box from then; then it
+        // comes onto the ray at z 6 in a way that never passes through its own properties.
+        Transform grandparent = world.CreateObject("Grandparent").Transform;
+        Transform parent = world.CreateObject("Parent", grandparent).Transform;
+        GameObject obj = world.CreateObject("Box", parent);
+        obj.Transform.Position = new Vector3(20, 0, 6);
+        obj.AddComponent<BoxCollider>();
+        if (change == "its layer") obj.Layer = PhysicsWorld.IgnoreRaycastLayer;
+        Assert.False(Cast(0, out _));
+
+        GameObject expected = obj;
+        switch (change)
+        {
+            case "moved while hidden":
+                obj.SetActive(false);
+                obj.Transform.Position = new Vector3(0, 0, 6);
+                obj.SetActive(true);
+                break;
+            case "moved while disabled":
+                obj.GetComponent<BoxCollider>()!.Enabled = false;
+                obj.Transform.Position = new Vector3(0, 0, 6);
+                obj.GetComponent<BoxCollider>()!.Enabled = true;
+                break;
+            case "its grandparent moved twice":
+                grandparent.Position = new Vector3(-30, 0, 0);
+                Assert.False(Cast(0, out _));
+                grandparent.Position = new Vector3(-10, 0, 0);
+                _ = parent.LocalToWorldMatrix;
+                grandparent.Position = new Vector3(-20, 0, 0);
+                break;
+            case "a copy moved onto the ray":
+                expected = world.Instantiate(obj);
+                Assert.False(Cast(0, out _));
+                expected.Transform.Position = new Vector3(0, 0, 6);
+                break;
+            default:
+                obj.Transform.Position = new Vector3(0, 0, 6);
+                Assert.False(Cast(0, out _));
+                obj.Layer = 0;
+                break;
+        }
+        Assert.True(Cast(0, out RaycastHit hit));
+        Assert.Same(expected.Transform, hit.Transform);
+        Near.Equal(5.5f, hit.Distance);
+    }
+
+    [Fact]
+    public void A_nearer_collider_listed_after_a_hit_one_still_wins_and_a_farther_one_never_does()
+    {
+        // The far box is hit first; the near one (listed later) must still win, and a box behind both loses.
+        GameObject far = BoxAt(9, 0);
+        GameObject near = BoxAt(3, 0);
+        BoxAt(12, 0);
+        Assert.True(Cast(0, out RaycastHit hit, 20f));
+        Assert.Same(near.Transform, hit.Transform);
+        world.Destroy(near);
+        Assert.True(Cast(0, out hit, 20f));
+        Assert.Same(far.Transform, hit.Transform);
+        Near.Equal(8.5f, hit.Distance);
+    }
+
     private static Vector3[] FlatSquare(float y) => [new(-2, y, -2), new(-2, y, 2), new(2, y, 2), new(2, y, -2)];
 }

@@ -15,6 +15,9 @@ public sealed class FillSpread : Behaviour
     private NeedFillPart part = null!;
     private Mesh region = null!;
 
+    // The reach is asked every frame but changes only when the part, the pour's centre or the region moves.
+    private (Matrix4x4 ToWorld, Vector3 Centre, int RegionVersion, float Reach)? lastReach;
+
     protected override void Awake()
     {
         part = GetComponent<NeedFillPart>()!;
@@ -33,8 +36,11 @@ public sealed class FillSpread : Behaviour
     public float Reach(Vector3 centre)
     {
         Matrix4x4 toWorld = Transform.LocalToWorldMatrix;
+        if (lastReach is { } last && last.ToWorld == toWorld && last.Centre == centre && last.RegionVersion == region.Version) return last.Reach;
         float farthest = 0f;
         foreach (Vector3 v in region.Vertices) farthest = MathF.Max(farthest, Vector3.DistanceSquared(Vector3.Transform(v, toWorld), centre));
-        return MathF.Sqrt(farthest);
+        float reach = MathF.Sqrt(farthest);
+        lastReach = (toWorld, centre, region.Version, reach);
+        return reach;
     }
 }

@@ -149,20 +149,21 @@ public sealed class AlbumScreen : Behaviour
         photo.Texture = texture;
         photo.GameObject.SetActive(texture is not null);
         placeholder.GameObject.SetActive(texture is null);
-        if (texture is not null) photo.UVRect = whole ? new Rect(0, 0, 1, 1) : Framed(texture, photo.RectTransform.Size);
+        if (texture is not null) photo.UVRect = whole ? new Rect(0, 0, 1, 1) : Framed(texture, photo.RectTransform.Size, entry.Drawn);
         for (int s = 0; s < stars.Count; s++) stars[s].Color = s < entry.Stars ? Color.White : starOff;
         return texture;
     }
 
     /// <summary>
     /// The part of a photo that fills a frame of <paramref name="frame"/>'s shape: of a portrait photo
-    /// its whole width from the bottom up, where the customer holds the pancake under their smile.
+    /// its whole width from the bottom up, where the customer holds the pancake under their smile;
+    /// of a <paramref name="drawn"/> print its middle, where the design's picture sits.
     /// </summary>
-    public static Rect Framed(Texture2D t, Vector2 frame)
+    public static Rect Framed(Texture2D t, Vector2 frame, bool drawn)
     {
         float wanted = frame.X / frame.Y, aspect = t.Width / (float)t.Height;
         // Texture rows run from the bottom: a rectangle at 0 starts at the photo's lower edge.
-        if (aspect <= wanted) return new Rect(0, 0, 1, aspect / wanted);
+        if (aspect <= wanted) return new Rect(0, drawn ? (1f - aspect / wanted) / 2f : 0f, 1, aspect / wanted);
         float w = wanted / aspect;
         return new Rect((1f - w) / 2f, 0, w, 1);
     }

@@ -5,8 +5,12 @@ using Flapjack.Platform;
 
 namespace Flapjack.Game;
 
-/// <summary>One photo of the album: its file in the album folder, the level it was taken at, the design served and the stars.</summary>
-public sealed record AlbumEntry(string File, int Level, int Pattern, int Stars, DateTime Taken);
+/// <summary>
+/// One photo of the album: its file in the album folder, the level it was taken at, the design
+/// served and the stars; <paramref name="Drawn"/> when it is a drawn print of the design, whose
+/// picture sits in the middle of the print rather than low in the customer's hands.
+/// </summary>
+public sealed record AlbumEntry(string File, int Level, int Pattern, int Stars, DateTime Taken, bool Drawn = false);
 
 /// <summary>
 /// The photo album on disk: one PNG per settlement photo and a small index, both written (in
@@ -16,7 +20,6 @@ public sealed record AlbumEntry(string File, int Level, int Pattern, int Stars, 
 /// album starts again from the photos it can still name; names in the index that are not plain
 /// file names are ignored, so the index can never point outside the album.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "its only disposable is a memory stream, which holds nothing to release")]
 public sealed class AlbumStore
 {
     public const int MaxPhotos = 500;
@@ -37,11 +40,12 @@ public sealed class AlbumStore
     private readonly HashSet<string> refused = new(StringComparer.Ordinal);
     // The last photo's copy, handed back by the file queue for the next photo of its size.
     private byte[]? spare;
+    // Whether a copy was ever made, so a missing spare means the writer still has it.
+    private bool copyMade;
     private readonly Func<DateTime> clock;
     private int next = 1;
-    // Touched only by the file queue: the written picture's pixels and its file, kept from photo to photo.
+    // Touched only by the file queue: the written picture's pixels, kept from photo to photo.
     private byte[]? print;
-    private readonly MemoryStream encoded = new();
 
     /// <summary>The album in <paramref name="folder"/>; <paramref name="clock"/> dates what is kept aside (the machine's clock by default).</summary>
     /// <param name="queue">Where the photos and the index are written; a queue of the album's own by default.</param>
@@ -62,11 +66,11 @@ public sealed class AlbumStore
 
     /// <summary>
     /// Keeps a photo; the oldest go when the album holds more than its cap. The pixels are copied
-    /// at once (the game reuses the photo's memory; the copy's own memory is reused in turn) and shrunk, encoded and written by the file
-    /// queue, so the settlement never waits for the disk. A photo the disk refuses leaves the
+    /// at once (the game reuses the photo's memory; the copy's own memory is reused in turn) and
+    /// shrunk, encoded and written by the file queue, so the settlement does not wait for the disk. A photo the disk refuses leaves the
     /// album again at the next <see cref="Collect"/>, with a log line.
     /// </summary>
-    public AlbumEntry Add(Texture2D photo, int level, int pattern, int stars, DateTime taken) => Keep(photo, level, pattern, stars, taken, Shrunk);
+    public AlbumEntry Add(Texture2D photo, int level, int pattern, int stars, DateTime taken) => Keep(photo, level, pattern, stars, taken, drawn: false, Shrunk);
 
     /// <summary>
     /// Keeps, where no photo could be taken (nothing draws the scene), a print drawn from the served
@@ -74,7 +78,7 @@ public sealed class AlbumStore
     /// <paramref name="top"/> to <paramref name="bottom"/>, written as <see cref="Add"/> writes a photo.
     /// </summary>
     public AlbumEntry AddStandIn(Texture2D picture, Color top, Color bottom, int level, int pattern, int stars, DateTime taken) =>
-        Keep(picture, level, pattern, stars, taken, p =>
+        Keep(picture, level, pattern, stars, taken, drawn: true, p =>
         {
             byte[] canvas = PrintMemory(MaxPhotoWidth, MaxPhotoHeight);
             PhotoStandIn.Draw(p, MaxPhotoWidth, MaxPhotoHeight, top, bottom, canvas);
@@ -82,12 +86,12 @@ public sealed class AlbumStore
         });
 
     /// <param name="develop">Turns the copied pixels into the picture written (on the file queue).</param>
-    private AlbumEntry Keep(Texture2D source, int level, int pattern, int stars, DateTime taken, Func<Pixels, Pixels> develop)
+    private AlbumEntry Keep(Texture2D source, int level, int pattern, int stars, DateTime taken, bool drawn, Func<Pixels, Pixels> develop)
     {
         Collect();
-        var entry = new AlbumEntry(string.Create(CultureInfo.InvariantCulture, $"photo-{next:D6}.png"), level, pattern, stars, taken.ToUniversalTime());
+        var entry = new AlbumEntry(string.Create(CultureInfo.InvariantCulture, $"photo-{next:D6}.png"), level, pattern, stars, taken.ToUniversalTime(), drawn);
         ReadOnlySpan<byte> rgba = source.RawPixels;
-        byte[] copy = Interlocked.Exchange(ref spare, null) is { } reused && reused.Length == rgba.Length ? reused : new byte[rgba.Length];
+        byte[] copy = CopyMemory(rgba.Length);
         rgba.CopyTo(copy);
         var pixels = new Pixels(source.Width, source.Height, copy);
         next++;
@@ -105,9 +109,7 @@ public sealed class AlbumStore
             {
                 Directory.CreateDirectory(Folder);
                 Pixels small = develop(pixels);
-                // The pixels are the writer's own (the copy or the print memory): they may be turned over.
-                PngCodec.EncodeTurningRows(small.Width, small.Height, small.Rgba, encoded);
-                WriteAtomically(entry.File, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
+                SettingsFile.WriteAtomically(Path.Combine(Folder, entry.File), small, static (file, p) => PngCodec.Encode(p.Width, p.Height, p.Rgba, file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -211,6 +213,24 @@ public sealed class AlbumStore
         return new Pixels(w, h, dst);
     }
 
+    /// <summary>
+    /// Memory for the next photo's copy: the last copy's, once the writer hands it back. A photo
+    /// taken while the writer still holds it (a game stepped faster than the disk takes) waits for
+    /// the writer rather than taking a second screen-sized block, which would be one more
+    /// large-object allocation per photo and, kept, more memory for good.
+    /// </summary>
+    private byte[] CopyMemory(int length)
+    {
+        byte[]? kept = Interlocked.Exchange(ref spare, null);
+        if (kept is null && copyMade)
+        {
+            queue.WaitUntilIdle();
+            kept = Interlocked.Exchange(ref spare, null);
+        }
+        copyMade = true;
+        return kept is not null && kept.Length == length ? kept : new byte[length];
+    }
+
     /// <summary>Memory for a written picture of this size, kept from photo to photo (touched only by the file queue).</summary>
     private byte[] PrintMemory(int width, int height)
     {
@@ -244,6 +264,7 @@ public sealed class AlbumStore
                 writer.WriteNumber("pattern", e.Pattern);
                 writer.WriteNumber("stars", e.Stars);
                 writer.WriteString("taken", e.Taken.ToString("O", CultureInfo.InvariantCulture));
+                if (e.Drawn) writer.WriteBoolean("drawn", true);
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();
@@ -277,7 +298,8 @@ public sealed class AlbumStore
                 string file = photo.GetProperty("file").GetString() ?? "";
                 if (!IsPlainName(file)) continue;
                 entries.Add(new AlbumEntry(file, photo.GetProperty("level").GetInt32(), photo.GetProperty("pattern").GetInt32(), photo.GetProperty("stars").GetInt32(),
-                    DateTime.Parse(photo.GetProperty("taken").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)));
+                    DateTime.Parse(photo.GetProperty("taken").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
+                    photo.TryGetProperty("drawn", out JsonElement drawn) && drawn.ValueKind == JsonValueKind.True));
             }
             while (entries.Count > cap) entries.RemoveAt(0);
         }

@@ -4,8 +4,7 @@ namespace Flapjack.Game;
 
 /// <summary>
 /// What the album keeps when nothing drew the settlement (a game without a window): the served
-/// design's picture on a soft print, held low as the customer holds the pancake in a real photo,
-/// so an album page never shows blank prints.
+/// design's picture in the middle of a soft print, so an album page never shows blank prints.
 /// </summary>
 public static class PhotoStandIn
 {
@@ -33,7 +32,7 @@ public static class PhotoStandIn
             }
         }
         int side = (int)(width * PictureShare);
-        int left = (width - side) / 2, floor = left;
+        int left = (width - side) / 2, floor = (height - side) / 2;
         for (int y = 0; y < side; y++)
         {
             int sy = Math.Min(picture.Height - 1, y * picture.Height / side);

@@ -1,5 +1,4 @@
 using StbImageSharp;
-using StbImageWriteSharp;
 
 namespace Flapjack.Platform;
 
@@ -7,8 +6,9 @@ namespace Flapjack.Platform;
 public sealed record PngImage(int Width, int Height, byte[] Rgba);
 
 /// <summary>
-/// Reads and writes PNG files. Decoding reads every standard kind (greyscale, grey+alpha, RGB,
-/// RGBA and palette images, 1 to 16 bits, interlaced or not) through stb_image, behind checks
+/// Reads and writes PNG files. Encoding writes 8-bit RGBA through the game's own writer. Decoding
+/// reads every standard kind (greyscale, grey+alpha, RGB, RGBA and palette images, 1 to 16 bits,
+/// interlaced or not) through stb_image, behind checks
 /// that come first: the file's size, its structure and checksums, and the header's dimensions,
 /// all before any pixel buffer exists, so a file that claims absurd dimensions is refused rather
 /// than crashing the game. Every damaged file is reported the same way.
@@ -24,33 +24,23 @@ public static class PngCodec
     /// <summary>Larger files are refused before they are looked at.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
-    static PngCodec()
-    {
-        // Paeth for every row: trying all five filters on each row costs the writer twice the time for files under 1% smaller.
-        StbImageWrite.stbi_write_force_png_filter = 4;
-    }
-
     /// <summary>Encodes RGBA pixels (rows from the bottom) as a PNG file.</summary>
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
-        byte[] topFirst = rgba.ToArray();
         using var output = new MemoryStream();
-        EncodeTurningRows(width, height, topFirst, output);
+        Encode(width, height, rgba, output);
         return output.ToArray();
     }
 
     /// <summary>
-    /// Encodes RGBA pixels (rows from the bottom) into <paramref name="into"/>, emptied first, and
-    /// turns the rows of <paramref name="rgba"/> over on the way: for a writer that encodes image
-    /// after image through memory it keeps, without a new large buffer each time.
+    /// Encodes RGBA pixels (rows from the bottom) as a PNG file written straight into
+    /// <paramref name="output"/>, through a few small buffers whatever the image's size.
     /// </summary>
-    public static void EncodeTurningRows(int width, int height, byte[] rgba, MemoryStream into)
+    public static void Encode(int width, int height, ReadOnlySpan<byte> rgba, Stream output)
     {
         if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) throw new ArgumentOutOfRangeException(nameof(width), $"cannot encode a {width}x{height} image");
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel data does not match the size");
-        FlipRows(rgba, width * 4, height);
-        into.SetLength(0);
-        new ImageWriter().WritePng(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, into);
+        PngWriter.Write(width, height, rgba, output);
     }
 
     /// <summary>Decodes a PNG file.</summary>
@@ -61,7 +51,7 @@ public static class PngCodec
         {
             PngLayout layout = PngLayout.Check(file, MaxFileBytes, MaxSide, MaxPixels);
             (byte[] File, uint Marker)? filled = PaletteIndexGuard.FillUp(file, layout);
-            ImageResult image = ImageResult.FromMemory(filled?.File ?? file.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            ImageResult image = ImageResult.FromMemory(filled?.File ?? file.ToArray(), ColorComponents.RedGreenBlueAlpha);
             if (image.Width != layout.Width || image.Height != layout.Height || image.Data.Length != (long)layout.Width * layout.Height * 4)
                 throw new InvalidDataException("the image does not match its header");
             if (filled is { } f) PaletteIndexGuard.Check(image.Data, f.Marker);

@@ -5,12 +5,18 @@ internal static class PngCrc
 {
     private static readonly uint[] Table = BuildTable();
 
-    public static uint Of(ReadOnlySpan<byte> data)
+    public static uint Of(ReadOnlySpan<byte> data) => Finish(Add(Start, data));
+
+    /// <summary>The running value before any byte; <see cref="Add"/> takes the bytes in pieces, <see cref="Finish"/> gives the checksum.</summary>
+    public const uint Start = 0xFFFFFFFFu;
+
+    public static uint Add(uint running, ReadOnlySpan<byte> data)
     {
-        uint c = 0xFFFFFFFFu;
-        foreach (byte b in data) c = Table[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
+        foreach (byte b in data) running = Table[(running ^ b) & 0xFF] ^ (running >> 8);
+        return running;
     }
+
+    public static uint Finish(uint running) => running ^ 0xFFFFFFFFu;
 
     private static uint[] BuildTable()
     {

@@ -23,16 +23,19 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => World.Physics.Remove(this);
 
-    private WorldBox reach;
+    /// <summary>Counts the changes of the shape's own size and centre (not of its placement or its mesh's vertices).</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>Tells the ray casts that the shape changed, so the box they keep around it is placed again.</summary>
+    protected void ShapeChanged() => ShapeVersion++;
+
+    /// <summary>The mesh the shape is made of, if any: a change of it changes the shape too.</summary>
+    protected internal virtual Mesh? ShapeMesh => null;
 
     /// <summary>Casts in this collider's local space and maps the hit back to the world.</summary>
     protected bool RaycastLocal(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        // Most casts (a falling candy piece's short step, say) pass far from most colliders: a
-        // box test in the world turns them away before any work in local space.
-        if (LocalBounds(out Bounds local) && !MayReach(ray, maxDistance, local))
-            return false;
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
         Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
         Vector3 dir = Vector3.TransformNormal(ray.Direction, toLocal);
@@ -53,56 +56,10 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>A box in local space around everything the cast can hit; false when there is none to test against.</summary>
-    protected virtual bool LocalBounds(out Bounds bounds)
+    protected internal virtual bool LocalBounds(out Bounds bounds)
     {
         bounds = default;
         return false;
-    }
-
-    /// <summary>Whether the ray, within its length, passes through the local box placed in the world.</summary>
-    private bool MayReach(Ray ray, float maxDistance, in Bounds local)
-    {
-        // Many casts a frame meet colliders that stand still: the box is placed again only when the collider or its shape moved.
-        if (!reach.Holds(Transform.PlacementVersion, local))
-            reach = WorldBox.Place(Transform.LocalToWorldMatrix, Transform.PlacementVersion, local);
-        Vector3 min = reach.World.Min, max = reach.World.Max;
-        float enters = 0f, leaves = maxDistance;
-        return Slab(ray.Origin.X, ray.Direction.X, min.X, max.X, ref enters, ref leaves)
-            && Slab(ray.Origin.Y, ray.Direction.Y, min.Y, max.Y, ref enters, ref leaves)
-            && Slab(ray.Origin.Z, ray.Direction.Z, min.Z, max.Z, ref enters, ref leaves);
-    }
-
-    /// <summary>Narrows the ray's span [enters, leaves] to where it lies between two planes of one axis; false once it is empty.</summary>
-    private static bool Slab(float origin, float direction, float min, float max, ref float enters, ref float leaves)
-    {
-        if (MathF.Abs(direction) < 1e-12f) return origin >= min && origin <= max;
-        float inverse = 1f / direction;
-        float t1 = (min - origin) * inverse, t2 = (max - origin) * inverse;
-        if (t1 > t2) (t1, t2) = (t2, t1);
-        enters = MathF.Max(enters, t1);
-        leaves = MathF.Min(leaves, t2);
-        return enters <= leaves;
-    }
-
-    /// <summary>A collider's local box placed in the world (axis-aligned around it), with what it was placed from (none by default).</summary>
-    private readonly record struct WorldBox(bool Placed, Bounds World, int Version, Bounds Local)
-    {
-        public bool Holds(int version, in Bounds local) => Placed && version == Version && local == Local;
-
-        /// <summary>
-        /// Each world half-size sums the local half-sizes through the matrix's absolute values, which
-        /// holds for turned, scaled and skewed placements; a small margin keeps rounding from losing an edge hit.
-        /// </summary>
-        public static WorldBox Place(in Matrix4x4 toWorld, int version, in Bounds local)
-        {
-            Vector3 e = Vector3.Abs(local.Extents);
-            var extents = new Vector3(
-                e.X * MathF.Abs(toWorld.M11) + e.Y * MathF.Abs(toWorld.M21) + e.Z * MathF.Abs(toWorld.M31),
-                e.X * MathF.Abs(toWorld.M12) + e.Y * MathF.Abs(toWorld.M22) + e.Z * MathF.Abs(toWorld.M32),
-                e.X * MathF.Abs(toWorld.M13) + e.Y * MathF.Abs(toWorld.M23) + e.Z * MathF.Abs(toWorld.M33));
-            var world = new Bounds(Vector3.Transform(local.Center, toWorld), extents * 1.001f + new Vector3(1e-4f));
-            return new WorldBox(true, world, version, local);
-        }
     }
 
     /// <summary>The cast in local space within <paramref name="reach"/> (local units), for shapes that use <see cref="RaycastLocal"/>.</summary>
@@ -117,13 +74,32 @@ public abstract class Collider : Behaviour
 /// <summary>A box given by its centre and size in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    [field: SerializeField] public Vector3 Center { get; set; }
-    [field: SerializeField] public Vector3 Size { get; set; } = Vector3.One;
+    [field: SerializeField]
+    public Vector3 Center
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    }
+
+    [field: SerializeField]
+    public Vector3 Size
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = Vector3.One;
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
 
-    protected override bool LocalBounds(out Bounds bounds)
+    protected internal override bool LocalBounds(out Bounds bounds)
     {
         bounds = new Bounds(Center, Size / 2f);
         return true;
@@ -183,13 +159,19 @@ public sealed class MeshCollider : Collider
     public Mesh? SharedMesh
     {
         get => sharedMesh;
-        set => sharedMesh = value;
+        set
+        {
+            sharedMesh = value;
+            ShapeChanged();
+        }
     }
+
+    protected internal override Mesh? ShapeMesh => sharedMesh;
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         RaycastLocal(ray, maxDistance, out hit);
 
-    protected override bool LocalBounds(out Bounds bounds)
+    protected internal override bool LocalBounds(out Bounds bounds)
     {
         bounds = default;
         if (sharedMesh is not { VertexCount: > 0 } mesh || mesh.Bounds.Extents == Vector3.Zero) return false;

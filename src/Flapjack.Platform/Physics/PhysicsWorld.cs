@@ -11,11 +11,13 @@ public sealed class PhysicsWorld
     /// <summary>Every layer except 2, the layer that ray casts ignore.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-    private readonly List<Collider> colliders = new();
+    // In the order they were enabled: of two hits at the same distance, the earlier collider's counts.
+    private ColliderSlot[] slots = new ColliderSlot[16];
+    private int count;
 
     internal PhysicsWorld(World world) => _ = world;
 
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => count;
 
     /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
@@ -23,10 +25,14 @@ public sealed class PhysicsWorld
         hit = default;
         if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return false;
         bool found = false;
-        foreach (Collider c in colliders)
+        var probe = new RayProbe(ray);
+        for (int i = 0; i < count; i++)
         {
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
-            if (c.Raycast(ray, maxDistance, out RaycastHit candidate) && (!found || candidate.Distance < hit.Distance))
+            ref ColliderSlot slot = ref slots[i];
+            if ((layerMask & (1 << slot.Owner.Layer)) == 0) continue;
+            // Beyond the nearest hit so far nothing can win, so the box test stops there.
+            if (!slot.MayBeHit(probe, found ? hit.Distance : maxDistance)) continue;
+            if (slot.Collider.Raycast(ray, maxDistance, out RaycastHit candidate) && (!found || candidate.Distance < hit.Distance))
             {
                 hit = candidate;
                 found = true;
@@ -39,7 +45,20 @@ public sealed class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(new Ray(origin, Ray.SafeNormalize(direction)), out hit, maxDistance, layerMask);
 
-    internal void Add(Collider c) => colliders.Add(c);
+    internal void Add(Collider c)
+    {
+        if (count == slots.Length) Array.Resize(ref slots, count * 2);
+        slots[count++] = new ColliderSlot(c);
+    }
 
-    internal void Remove(Collider c) => colliders.Remove(c);
+    internal void Remove(Collider c)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (!ReferenceEquals(slots[i].Collider, c)) continue;
+            Array.Copy(slots, i + 1, slots, i, count - i - 1);
+            slots[--count] = default;
+            return;
+        }
+    }
 }

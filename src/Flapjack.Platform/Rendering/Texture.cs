@@ -90,6 +90,9 @@ public sealed class Texture2D : Texture
 
     public byte[] EncodeToPNG() => PngCodec.Encode(Width, Height, pixels);
 
+    /// <summary>Writes the PNG file straight into <paramref name="output"/>, never holding it whole.</summary>
+    public void EncodeToPNG(Stream output) => PngCodec.Encode(Width, Height, pixels, output);
+
     /// <summary>After destruction: the pixels go back for the next image of their size, and this one is empty.</summary>
     internal void ReleasePixels()
     {

@@ -74,14 +74,25 @@ public static class SettingsFile
     public static void WriteAtomically(string target, ReadOnlySpan<byte> bytes) => WriteAtomically(target, bytes, file => file);
 
     /// <summary>As above, writing through <paramref name="disk"/> (tests stand a disk that fills up in for the file).</summary>
-    internal static void WriteAtomically(string target, ReadOnlySpan<byte> bytes, Func<Stream, Stream> disk)
+    internal static void WriteAtomically(string target, ReadOnlySpan<byte> bytes, Func<Stream, Stream> disk) =>
+        WriteAtomically(target, bytes, static (file, b) => file.Write(b), disk);
+
+    /// <summary>
+    /// Replaces <paramref name="target"/> as above with what <paramref name="write"/> puts into the
+    /// file given <paramref name="state"/>: for contents made on the way (an encoded image) that
+    /// never need to be held in memory whole.
+    /// </summary>
+    public static void WriteAtomically<TState>(string target, TState state, Action<Stream, TState> write) where TState : allows ref struct =>
+        WriteAtomically(target, state, write, file => file);
+
+    internal static void WriteAtomically<TState>(string target, TState state, Action<Stream, TState> write, Func<Stream, Stream> disk) where TState : allows ref struct
     {
         string temp = TemporaryFor(target);
         try
         {
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                disk(file).Write(bytes);
+                write(disk(file), state);
                 file.Flush(flushToDisk: true);
             }
             File.Move(temp, target, overwrite: true);

@@ -11,5 +11,8 @@ public static class SaveNoticeWiring
         SaveNotice notice = world.CreateObject("SaveNotice", managers).AddComponent<SaveNotice>();
         notice.panel = strip.Panel.GameObject;
         notice.message = strip.Message;
+        notice.close = strip.Close.Button;
+        notice.messageAlone = (SaveNoticeLayout.MessageBox(false), SaveNoticeLayout.MessageAt(false));
+        notice.messageBesideClose = (SaveNoticeLayout.MessageBox(true), SaveNoticeLayout.MessageAt(true));
     }
 }

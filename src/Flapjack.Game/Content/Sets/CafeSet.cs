@@ -24,6 +24,10 @@ public static class CafeSet
     public const float CounterDepth = 0.6f;
     public const float BackWall = 3.4f;
 
+    /// <summary>The honey jar's foot: near the front, between where the radio and the candy jars stand, so it hides neither.</summary>
+    public static readonly Vector3 HoneyJarAt = new(-0.035f, CounterTop, CounterFront + CounterDepth / 2f - 0.14f);
+    public const float HoneyJarHeight = 0.13f;
+
     public static CafeSetHandles Build(World world, MaterialLibrary materials, Light light)
     {
         GameObject root = world.CreateObject("cafeSet");
@@ -72,7 +76,7 @@ public static class CafeSet
         Props.CakeStand(batch, new Vector3(-0.56f, CounterTop, z + 0.02f));
         Register(batch, new Vector3(0.6f, CounterTop, z + 0.05f));
         Props.Mug(batch, new Vector3(0.28f, CounterTop, z - 0.12f), 200f, Palette.Sky);
-        Props.Jar(batch, new Vector3(-0.22f, CounterTop, z - 0.08f), 0.13f, Palette.Gold, Palette.Coral);
+        Props.Jar(batch, HoneyJarAt, HoneyJarHeight, Palette.Gold, Palette.Coral);
         FlowerVase(batch, new Vector3(1.05f, CounterTop, z));
     }
 

@@ -104,13 +104,17 @@ public sealed class ShopLookBuilder(World world, MaterialLibrary materials, Tran
         }
     });
 
+    public const float CandyJarHeight = 0.14f;
+
+    /// <summary>Where a bought candy kind's jar stands on the café counter, at the back beside the radio's place.</summary>
+    public static Vector3 CandyJarAt(string name) => new(name == CandyFactory.Moons ? 0.08f : 0.2f, Top, CounterMiddle + 0.2f);
+
     /// <summary>A candy kind: its jar among the cooking jars, and a matching jar on the café's counter.</summary>
     public IEnumerable<GameObject> CandyKind(string name)
     {
         CandyBoxHandles box = candy.Boxes.First(b => b.Name == name);
         Color content = box.Box.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.SharedMaterial!.Color;
-        float x = name == CandyFactory.Moons ? 0.02f : 0.16f;
-        GameObject shelfJar = Look($"{name} jar", b => Props.Jar(b, new Vector3(x, Top, CounterMiddle + 0.2f), 0.14f, content, Palette.Lavender));
+        GameObject shelfJar = Look($"{name} jar", b => Props.Jar(b, CandyJarAt(name), CandyJarHeight, content, Palette.Lavender));
         return [box.Box, shelfJar];
     }
 }

@@ -38,7 +38,7 @@ public sealed class RenderCaptureManager : Behaviour
         if (!Directory.Exists(path)) Directory.CreateDirectory(path);
         Capture(rendercamera, (texture, sprite) =>
         {
-            SettingsFile.WriteAtomically(Path.Combine(path, filename + ".png"), texture.EncodeToPNG());
+            SettingsFile.WriteAtomically(Path.Combine(path, filename + ".png"), texture, static (file, t) => t.EncodeToPNG(file));
             onCaptured?.Invoke(texture, sprite);
         });
     }

@@ -299,6 +299,44 @@ public sealed class AlbumTests : IDisposable
         }
     }
 
+    /// <summary>How golden a star looks: the mean spread of its opaque pixels' tinted channels (grey is 0).</summary>
+    private static float Gold(Image star)
+    {
+        var picture = (Texture2D)star.Sprite!.Texture;
+        float sum = 0f;
+        int count = 0;
+        for (int y = 0; y < picture.Height; y += 2)
+            for (int x = 0; x < picture.Width; x += 2)
+            {
+                Color c = picture.GetPixel(x, y);
+                if (c.A < 0.5f) continue;
+                float r = c.R * star.Color.R, g = c.G * star.Color.G, b = c.B * star.Color.B;
+                sum += MathF.Max(r, MathF.Max(g, b)) - MathF.Min(r, MathF.Min(g, b));
+                count++;
+            }
+        return sum / count;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_print_shows_its_stars_earned_plainly_apart_from_those_missed_in_the_grid_and_large(int stars)
+    {
+        var store = new AlbumStore(folder, log);
+        store.Add(Photo(9, 16, Color.White), 1, 0, stars, DateTime.UtcNow);
+        using GameDriver game = GameDriver.Start(dataDir: Path.GetDirectoryName(folder)!);
+        game.StepUntil(() => CornerButton("AlbumButton").ActiveInHierarchy, what: "the album button");
+        game.Click(CornerButton("AlbumButton").Transform);
+        AlbumScreen album = AlbumScreen.instance;
+        game.Click(album.cells[0].button.Transform);
+
+        foreach (List<Image> row in new[] { album.cells[0].stars, album.largeStars })
+        {
+            float palestEarned = row.Take(stars).Min(Gold), goldestMissed = row.Skip(stars).Max(Gold);
+            Assert.True(palestEarned - goldestMissed > 0.25f, $"an earned star looks {palestEarned:0.00} golden, a missed one {goldestMissed:0.00}");
+        }
+    }
+
     [Fact]
     public void The_album_pages_through_nine_photos_at_a_time_newest_first()
     {

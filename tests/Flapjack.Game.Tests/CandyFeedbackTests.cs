@@ -35,7 +35,7 @@ public class CandyFeedbackTests
     }
 
     [Fact]
-    public void Candy_lands_where_the_box_is_while_it_is_there_spread_over_the_pancake_and_none_counts_once_the_bar_is_full()
+    public void Candy_lands_where_the_box_is_while_it_is_there_on_top_of_the_pancake_spread_out_and_none_counts_once_the_bar_is_full()
     {
         var bot = new AutoPlayer(1) { SettlementPauseFrames = 5 };
         using GameDriver game = GameDriver.WithBot(bot);
@@ -47,6 +47,8 @@ public class CandyFeedbackTests
         Assert.True(waited <= 60, $"the first candy landed {waited} frames after the box came over the pan");
 
         game.StepUntil(() => !PatternsManager.instance.startCharging, what: "the full candy bar");
+        foreach (CandyBehaviour piece in PatternsManager.instance.currentPattern!.GameObject.GetComponentsInChildren<CandyBehaviour>())
+            Assert.InRange(piece.Transform.Position.Y - piece.hitinfo.Point.Y, CandyBehaviour.StickLift / 2f, CandyBehaviour.StickLift * 2f);
         game.Step(180);
         Assert.Equal(0f, PatternsManager.instance.CurrentCandyCount);
 

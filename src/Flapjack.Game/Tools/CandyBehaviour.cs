@@ -69,7 +69,8 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
         {
             speed = 0f;
             isUsed = true;
-            Transform.Position += new Vector3(0f, StickLift, 0f);
+            // On the surface it crossed this frame, not where the fall left it below that.
+            Transform.Position = hitinfo.Point + new Vector3(0f, StickLift, 0f);
             Transform.SetParent(patterns.currentPattern!.Transform, worldPositionStays: true);
             World.Audio.PlayVaried(Sounds.CandyTick, 0.12f);
             if (patterns.startCharging)

@@ -30,6 +30,7 @@ public sealed class Rewards : Behaviour
     public GameObject[] lightStars = [];
     public GameObject[] EPIC = [];
     private bool isGetMoneny;
+    private Action? onLastCoin;
 
     /// <summary>The collect button was pressed this level: coins are flying or the view is on its way back.</summary>
     public bool IsCollectingCoins => isGetMoneny;
@@ -46,6 +47,7 @@ public sealed class Rewards : Behaviour
     {
         Singleton.Register(this);
         coinTweenPanel.onReceivedCoin += OnCoinArrived;
+        onLastCoin = OnLastCoin;
         Init();
     }
 
@@ -65,7 +67,7 @@ public sealed class Rewards : Behaviour
     {
         if (isGetMoneny) return;
         isGetMoneny = true;
-        coinTweenPanel.ShowCoins(startTrans.Position, targetTrans, CoinsPerLevel, CoinCurveType, OnLastCoin, 1f);
+        coinTweenPanel.ShowCoins(startTrans.Position, targetTrans, CoinsPerLevel, CoinCurveType, onLastCoin, 1f);
     }
 
     private void OnLastCoin()
@@ -96,6 +98,8 @@ public sealed class Rewards : Behaviour
         });
         photo.GameObject.SetActive(true);
         Tweens.Scale(midleObj, Vector3.One, 0.5f).SetEase(Ease.OutBack);
+        // The press of collect then only sets the coins flying.
+        coinTweenPanel.ReadyBurst();
     }
 
     public void OnClose() => Init();
@@ -103,6 +107,7 @@ public sealed class Rewards : Behaviour
     public void Init()
     {
         isGetMoneny = false;
+        coinTweenPanel.ReleaseReadied();
         for (int index = 0; index < 3; index++)
         {
             lightStars[index].SetActive(false);

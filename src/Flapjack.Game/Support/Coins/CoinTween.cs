@@ -16,20 +16,47 @@ public sealed class CoinTween : Behaviour
     public Transform? targetTrans;
     public int index;
     public float accelerate = -1f;
+
+    /// <summary>Coins this image is worth, reported when it lands.</summary>
+    public int share;
+
+    /// <summary>Told of the landing with the coin itself, so one kept step serves every coin.</summary>
+    public Action<CoinTween>? onLanded;
+
+    /// <summary>Runs after the landing was reported: a burst's completion rides on its slowest coin.</summary>
     public Action? onComplete;
 
-    protected override void Awake() => image = GetComponent<Image>()!;
+    private Action hide = null!;
+
+    protected override void Awake()
+    {
+        image = GetComponent<Image>()!;
+        hide = () => GameObject.SetActive(false);
+    }
 
     /// <summary>A coin is free while its object is hidden.</summary>
     public bool IsFree => !GameObject.ActiveInHierarchy;
 
-    public void Move(int index, Vector3 startPos, Vector3 midPos, Transform targetTrans, float accelerate, Action? onComplete = null, float tweenDuration = 1f)
+    /// <summary>
+    /// Shows the coin clear and still, taken but not flying: waking its object costs more than a
+    /// flight's start, so a burst is readied before the moment it must leave.
+    /// </summary>
+    public void Hold()
+    {
+        targetTrans = null;
+        GameObject.SetActive(true);
+        image.Color = Color.TransparentWhite;
+    }
+
+    public void Move(int index, Vector3 startPos, Vector3 midPos, Transform targetTrans, float accelerate, int share, Action<CoinTween> onLanded, Action? onComplete = null, float tweenDuration = 1f)
     {
         this.index = index;
         this.startPos = startPos;
         this.midPos = midPos;
         this.targetTrans = targetTrans;
         this.accelerate = accelerate;
+        this.share = share;
+        this.onLanded = onLanded;
         this.onComplete = onComplete;
         this.tweenDuration = tweenDuration;
         GameObject.SetActive(true);
@@ -51,8 +78,9 @@ public sealed class CoinTween : Behaviour
         Transform.Position = GetBezierPos(tweenTimer / tweenDuration, startPos, midPos, targetTrans.Position);
         tweenTimer = Math.Clamp(tweenTimer + Time.DeltaTime * SpeedFactor, 0f, tweenDuration);
         if (tweenTimer != tweenDuration) return;
+        onLanded?.Invoke(this);
         onComplete?.Invoke();
         Transform.ZarnTweenDoScale(new Vector3(2f), LandSeconds);
-        image.ZarnTweenDoFade(0f, LandSeconds).OnComplete(() => GameObject.SetActive(false));
+        image.ZarnTweenDoFade(0f, LandSeconds).OnComplete(hide);
     }
 }

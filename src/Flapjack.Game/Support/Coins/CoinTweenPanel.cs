@@ -20,6 +20,12 @@ public sealed class CoinTweenPanel : Behaviour
     public Transform bezierControlPoint = null!;
     public Action<int>? onReceivedCoin;
 
+    private readonly List<CoinTween> readied = new(BurstSize);
+    private readonly List<CoinTween> single = new(1);
+    private readonly Action<CoinTween> payShare;
+
+    public CoinTweenPanel() => payShare = PayShare;
+
     protected override void Awake()
     {
         coinTweens = GameObject.GetComponentsInChildren<CoinTween>(includeInactive: true);
@@ -34,15 +40,29 @@ public sealed class CoinTweenPanel : Behaviour
 
     public void ShowCoins(Vector3 startPos, Transform targetTrans, int coinAmount, int type, Action? onComplete = null, float duration = 1f)
     {
-        List<CoinTween> coins = GetTweenList(BurstSize);
-        int n = coins.Count;
+        if (readied.Count == 0) TakeFree(BurstSize, readied);
+        int n = readied.Count;
         int timeCoin = coinAmount / n;
         int finalCoin = timeCoin + coinAmount % n;
+        // The first coin flies slowest and lands last: it carries the remainder and the completion.
         for (int i = 0; i < n; i++)
-        {
-            int index = i;
-            coins[i].Move(i, startPos, GetBezierPosByType(type), targetTrans, -1f, () => OnTweenCompleted(index, finalCoin, timeCoin, onComplete), duration);
-        }
+            readied[i].Move(i, startPos, GetBezierPosByType(type), targetTrans, -1f, i == 0 ? finalCoin : timeCoin, payShare, i == 0 ? onComplete : null, duration);
+        readied.Clear();
+    }
+
+    /// <summary>Takes and holds the next burst's coins, so showing it only sets them flying.</summary>
+    public void ReadyBurst()
+    {
+        if (readied.Count > 0) return;
+        TakeFree(BurstSize, readied);
+        foreach (CoinTween coin in readied) coin.Hold();
+    }
+
+    /// <summary>Hands back a readied burst that will not fly.</summary>
+    public void ReleaseReadied()
+    {
+        foreach (CoinTween coin in readied) coin.GameObject.SetActive(false);
+        readied.Clear();
     }
 
     public CoinTween ShowSingleCoin(Vector2 anchorPos, Transform targetTrans, int coinAmount, int type, float acce, Action? onComplete = null, float duration = 1f) =>
@@ -50,43 +70,30 @@ public sealed class CoinTweenPanel : Behaviour
 
     public CoinTween ShowSingleCoin(Vector3 startPos, Transform targetTrans, int coinAmount, int type, float acce, Action? onComplete = null, float duration = 1f)
     {
-        CoinTween coin = GetTweenList(1)[0];
-        coin.Move(0, startPos, GetBezierPosByType(type), targetTrans, acce, () =>
-        {
-            IncreaseCoin(coinAmount);
-            onComplete?.Invoke();
-        }, duration);
+        TakeFree(1, single);
+        CoinTween coin = single[0];
+        single.Clear();
+        coin.Move(0, startPos, GetBezierPosByType(type), targetTrans, acce, coinAmount, payShare, onComplete, duration);
         return coin;
     }
 
-    private void OnTweenCompleted(int index, int finalCoin, int timeCoin, Action? returnAction)
-    {
-        if (index != 0)
-        {
-            IncreaseCoin(timeCoin);
-            return;
-        }
-        IncreaseCoin(finalCoin);
-        returnAction?.Invoke();
-    }
+    private void PayShare(CoinTween coin) => onReceivedCoin?.Invoke(coin.share);
 
-    private void IncreaseCoin(int coin) => onReceivedCoin?.Invoke(coin);
-
-    private List<CoinTween> GetTweenList(int count)
+    /// <summary>Fills <paramref name="into"/> with free coins, making more when too few are free.</summary>
+    private void TakeFree(int count, List<CoinTween> into)
     {
-        var taken = new List<CoinTween>(count);
+        into.Clear();
         foreach (CoinTween coin in coinTweens)
         {
-            if (taken.Count == count) break;
-            if (coin.IsFree) taken.Add(coin);
+            if (into.Count == count) break;
+            if (coin.IsFree) into.Add(coin);
         }
-        while (taken.Count < count)
+        while (into.Count < count)
         {
             CoinTween made = World.Instantiate(coinTweenPrefab, tweenParentTrans).GetComponent<CoinTween>()!;
             coinTweens.Add(made);
-            taken.Add(made);
+            into.Add(made);
         }
-        return taken;
     }
 
     private Vector3 GetBezierPosByType(int typeIndex)

@@ -7,12 +7,16 @@ namespace Flapjack.Desktop.Rendering;
 /// <summary>Copies of one mesh with one material (candy pieces, say), drawn in one instanced call.</summary>
 internal sealed class InstanceGroup(Mesh mesh, Platform.Material? material)
 {
-    private Matrix4x4[] transforms = new Matrix4x4[16];
+    // The members' lists start as large as the placements: a group filling up (candy falling piece
+    // by piece) then grows all three together, not the lists at every few pieces.
+    private const int StartCapacity = 16;
+
+    private Matrix4x4[] transforms = new Matrix4x4[StartCapacity];
 
     public Mesh Mesh { get; } = mesh;
     public Platform.Material? Material { get; } = material;
-    public List<MeshRenderer> Members { get; } = new();
-    public List<float> Depths { get; } = new();
+    public List<MeshRenderer> Members { get; } = new(StartCapacity);
+    public List<float> Depths { get; } = new(StartCapacity);
     public int Count => Members.Count;
 
     /// <summary>Each copy's placement in raylib's layout, as the instanced call reads them.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flapjack.Game.Content;
 using Flapjack.Platform;
 
@@ -261,6 +262,80 @@ public sealed class AlbumTests : IDisposable
     }
 
     private static GameObject CornerButton(string name) => UIManager.instance.MoneyCanvas.Transform.Parent!.Find(name)!.GameObject;
+
+    private static (Vector2 Min, Vector2 Max) Area(Transform element)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        ((RectTransform)element).GetWorldCorners(c);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector3 corner in c)
+        {
+            min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
+            max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
+        }
+        return (min, max);
+    }
+
+    [Fact]
+    public void A_full_page_of_photos_leaves_the_page_number_its_arrows_and_Done_uncovered()
+    {
+        var store = new AlbumStore(folder, log);
+        for (int level = 1; level <= 12; level++) store.Add(Photo(9, 16, Color.White), level, level % 12, 3, DateTime.UtcNow);
+        using GameDriver game = GameDriver.Start(dataDir: Path.GetDirectoryName(folder)!);
+        game.StepUntil(() => CornerButton("AlbumButton").ActiveInHierarchy, what: "the album button");
+        game.Click(CornerButton("AlbumButton").Transform);
+        AlbumScreen album = AlbumScreen.instance;
+        Transform done = album.pages.Transform.Find("DoneButton")!;
+
+        foreach (Transform control in new[] { album.pageText.Transform, album.next.Transform, album.previous.Transform, done })
+        {
+            (Vector2 min, Vector2 max) = Area(control);
+            foreach (AlbumCell cell in album.cells)
+            {
+                (Vector2 cellMin, Vector2 cellMax) = Area(cell.button.Transform);
+                bool overlap = cellMin.X < max.X && min.X < cellMax.X && cellMin.Y < max.Y && min.Y < cellMax.Y;
+                Assert.False(overlap, $"{cell.level.Value}'s print covers {control.GameObject.Name}");
+            }
+        }
+    }
+
+    /// <summary>How golden a star looks: the mean spread of its opaque pixels' tinted channels (grey is 0).</summary>
+    private static float Gold(Image star)
+    {
+        var picture = (Texture2D)star.Sprite!.Texture;
+        float sum = 0f;
+        int count = 0;
+        for (int y = 0; y < picture.Height; y += 2)
+            for (int x = 0; x < picture.Width; x += 2)
+            {
+                Color c = picture.GetPixel(x, y);
+                if (c.A < 0.5f) continue;
+                float r = c.R * star.Color.R, g = c.G * star.Color.G, b = c.B * star.Color.B;
+                sum += MathF.Max(r, MathF.Max(g, b)) - MathF.Min(r, MathF.Min(g, b));
+                count++;
+            }
+        return sum / count;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_print_shows_its_stars_earned_plainly_apart_from_those_missed_in_the_grid_and_large(int stars)
+    {
+        var store = new AlbumStore(folder, log);
+        store.Add(Photo(9, 16, Color.White), 1, 0, stars, DateTime.UtcNow);
+        using GameDriver game = GameDriver.Start(dataDir: Path.GetDirectoryName(folder)!);
+        game.StepUntil(() => CornerButton("AlbumButton").ActiveInHierarchy, what: "the album button");
+        game.Click(CornerButton("AlbumButton").Transform);
+        AlbumScreen album = AlbumScreen.instance;
+        game.Click(album.cells[0].button.Transform);
+
+        foreach (List<Image> row in new[] { album.cells[0].stars, album.largeStars })
+        {
+            float palestEarned = row.Take(stars).Min(Gold), goldestMissed = row.Skip(stars).Max(Gold);
+            Assert.True(palestEarned - goldestMissed > 0.25f, $"an earned star looks {palestEarned:0.00} golden, a missed one {goldestMissed:0.00}");
+        }
+    }
 
     [Fact]
     public void The_album_pages_through_nine_photos_at_a_time_newest_first()

@@ -136,6 +136,34 @@ public sealed class RadioTests : IDisposable
     }
 
     [Fact]
+    public void The_notes_rising_from_the_playing_radio_never_cross_the_customers_face()
+    {
+        Prefs().SetFloat(StoredKeys.Money, 600);
+        using GameDriver game = Start();
+        BuyRadio(game);
+        Assert.True(NotesRise);
+        Camera view = game.Host.Scene.Cameras.Main;
+        Transform skull = CustomerManager.instance.currentCustomer.Transform.Find(CustomerBuilder.HeadPath + "/skull")!;
+        Bounds head = skull.GameObject.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+        float faceLeft = view.WorldToScreenPoint(skull.TransformPoint(head.Center - new Vector3(head.Extents.X, 0f, 0f))).X;
+
+        int seen = 0;
+        for (int frame = 0; frame < (int)(RisingNotes.LifeSeconds * 60f); frame++)
+        {
+            game.Step();
+            foreach (MeshRenderer note in CafeMusic.instance.playingLook.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (note.SharedMaterial!.Color.A < 0.05f) continue;
+                seen++;
+                float halfWidth = RadioNotes.Size / 2f * note.Transform.LocalScale.X;
+                float right = view.WorldToScreenPoint(note.Transform.Position + new Vector3(halfWidth, 0f, 0f)).X;
+                Assert.True(right < faceLeft, $"a note reaches {right:0} px across, past the face's left edge at {faceLeft:0} px");
+            }
+        }
+        Assert.True(seen > 0);
+    }
+
+    [Fact]
     public void A_radio_switched_off_before_it_had_a_second_tune_stays_off()
     {
         Prefs().SetFloat(StoredKeys.Money, 600);

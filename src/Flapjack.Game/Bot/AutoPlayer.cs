@@ -131,7 +131,9 @@ public sealed class AutoPlayer : IInputSource
         Reported?.Invoke(line);
     }
 
-    /// <summary>Carries a candy box over the pancake and holds it there until enough candy has landed.</summary>
+    private const float SprinkleCircle = 0.06f, SprinkleTurnPerFrame = 0.08f;
+
+    /// <summary>Carries a candy box round over the pancake until enough candy has landed.</summary>
     private IEnumerable Sprinkle()
     {
         Camera cam = CameraCutTo.instance.CookCam;
@@ -144,8 +146,10 @@ public sealed class AutoPlayer : IInputSource
         for (int f = 0; f < PatienceFrames && LevelStages.Current() == LevelStage.Sprinkling; f++)
         {
             Vector3 at = box.Transform.Position;
-            // Over the near half of the pancake, so the box counts as over the pan and its candy lands on the pancake.
-            Vector3 aim = target + new Vector3(0f, 0f, -0.12f);
+            // Round and round over the near half of the pancake, as a player scatters candy: the box
+            // counts as over the pan there and its candy lands on the pancake, spread out rather than in one heap.
+            float turn = f * SprinkleTurnPerFrame;
+            Vector3 aim = target + new Vector3(SprinkleCircle * MathF.Cos(turn), 0f, -0.12f + SprinkleCircle * MathF.Sin(turn));
             if (new Vector2(aim.X - at.X, aim.Z - at.Z).Length() > 0.01f) hand.MovePointer(hand.Pointer + Aiming.Correction(cam, at, aim));
             yield return null;
         }

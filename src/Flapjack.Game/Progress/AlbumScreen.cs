@@ -26,7 +26,8 @@ public sealed class AlbumScreen : Behaviour
     public Text largeCaption = null!;
     public Button delete = null!, back = null!;
     public Text deleteLabel = null!;
-    public Color starOff = Color.White;
+    /// <summary>A star earned and one not: the settlement's own pair, so one star never passes for three.</summary>
+    public Sprite starOn = null!, starOff = null!;
 
     /// <summary>The design names, by pattern id.</summary>
     public List<string> designNames = new();
@@ -150,7 +151,7 @@ public sealed class AlbumScreen : Behaviour
         photo.GameObject.SetActive(texture is not null);
         placeholder.GameObject.SetActive(texture is null);
         if (texture is not null) photo.UVRect = whole ? new Rect(0, 0, 1, 1) : Framed(texture, photo.RectTransform.Size, entry.Drawn);
-        for (int s = 0; s < stars.Count; s++) stars[s].Color = s < entry.Stars ? Color.White : starOff;
+        for (int s = 0; s < stars.Count; s++) stars[s].Sprite = s < entry.Stars ? starOn : starOff;
         return texture;
     }
 

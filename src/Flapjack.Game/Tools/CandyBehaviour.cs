@@ -6,10 +6,12 @@ namespace Flapjack.Game;
 /// <summary>
 /// A candy piece: it falls and tests the path it travelled each frame. On the pancake it counts and
 /// sticks; on the pan beside it, it lies as a stray piece that shrinks away once heating starts.
+/// A piece still falling when the candy bar is full sticks where it lands but counts no more.
 /// </summary>
 public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
 {
-    public const float FallSpeed = 0.5f;
+    /// <summary>Fast enough that a piece shed from the carried box lands in about half a second, while the player still aims there.</summary>
+    public const float FallSpeed = 3f;
     public const float StrayHeight = 1.04f;
     public const float StickLift = 0.02f;
     public const float ShrinkSeconds = 6f;
@@ -22,6 +24,9 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
     private bool shrinking;
     private Action? land;
 
+    // Many pieces shrink at once: one kept step for all of them instead of a closure each.
+    private static readonly Action<Tween> ShrunkAway = done => ObjectPoolManager.Instance.DeSpawn(((Transform)done.Target!).GameObject);
+
     protected override void Start() => speed = FallSpeed;
 
     protected override void Update()
@@ -30,7 +35,7 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
         if (!shrinking && isOut && patterns.isMakingOver && !patterns.isSpuding && patterns.startCooking && GameTip.instance.isStartHearting)
         {
             shrinking = true;
-            Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(() => ObjectPoolManager.Instance.DeSpawn(GameObject));
+            Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(ShrunkAway);
         }
         // A piece that has landed stays where it lies (or rides on the pancake): writing its place back
         // every frame would only cost the matrices' work again and let rounding creep it about.
@@ -64,11 +69,15 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
         {
             speed = 0f;
             isUsed = true;
-            Transform.Position += new Vector3(0f, StickLift, 0f);
+            // On the surface it crossed this frame, not where the fall left it below that.
+            Transform.Position = hitinfo.Point + new Vector3(0f, StickLift, 0f);
             Transform.SetParent(patterns.currentPattern!.Transform, worldPositionStays: true);
-            patterns.CurrentCandyCount += 1f;
             World.Audio.PlayVaried(Sounds.CandyTick, 0.12f);
-            GameTip.instance.slider.FillAmount = patterns.CurrentCandyCount / patterns.MaxCandyCount;
+            if (patterns.startCharging)
+            {
+                patterns.CurrentCandyCount += 1f;
+                GameTip.instance.slider.FillAmount = patterns.CurrentCandyCount / patterns.MaxCandyCount;
+            }
         }
         if (surface.Tag == SceneContract.BakingTag)
         {

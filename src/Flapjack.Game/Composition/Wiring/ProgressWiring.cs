@@ -58,7 +58,8 @@ public static class ProgressWiring
         album.delete = h.Delete.Button;
         album.deleteLabel = h.Delete.Label;
         album.back = h.Back.Button;
-        album.starOff = new Color(0.85f, 0.8f, 0.76f, 0.9f);
+        album.starOn = ui.Art.Star;
+        album.starOff = ui.Art.StarEmpty;
         album.designNames = PatternLibrary.All.Select(d => d.Name).ToList();
         h.Done.Button.onClick.AddListener(album.Close);
         return album;

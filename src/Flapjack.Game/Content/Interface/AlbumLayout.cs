@@ -28,7 +28,8 @@ public static class AlbumLayout
         Image dim = screen.GameObject.AddComponent<Image>();
         dim.Sprite = art.White;
         dim.Color = new Color(0.2f, 0.12f, 0.08f, 0.45f);
-        float panelHeight = Rows * (CellSize.Y + 8f) + 200f;
+        // Room under the prints for the page number, its arrows and Done, each clear of the bottom row.
+        float panelHeight = Rows * (CellSize.Y + 8f) + 224f;
         Image panel = UiFactory.Image(world, "panel", screen, art.Panel, Middle, new Vector2(0f, -54f), new Vector2(500f, panelHeight));
         Image ribbon = UiFactory.Image(world, "title", panel.Transform, art.Banner, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(290f, 84f), Palette.Sky);
         UiFactory.Text(world, "label", ribbon.Transform, Title, 32f, Color.White, Middle, new Vector2(0f, 8f), new Vector2(240f, 50f)).OutlineColor = Palette.Darken(Palette.Sky, 0.4f);

@@ -294,6 +294,24 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Events_reach_components_added_after_the_animator_found_its_receivers_and_spare_removed_ones()
+    {
+        // Idle steps at 0.5 s into each 1 s pass.
+        Build();
+        world.Step(0.25f);
+        Echo late = customer.AddComponent<Echo>();
+        world.Steps(8, 0.25f);
+        Assert.Equal(2, late.Steps);
+        Assert.Equal(2, Ears.Of("Step"));
+
+        world.Destroy(Ears);
+        world.Steps(4, 0.25f);
+        Assert.Equal(3, late.Steps);
+        // Only the listener blinked: with it gone, that event has no receiver, and says so once.
+        Assert.Contains("Blink", world.Log.Recent.Single(e => e.Level == LogLevel.Error).Text);
+    }
+
+    [Fact]
     public void A_failing_event_is_logged_and_the_animation_goes_on()
     {
         Animator animator = Build(rethrow: false);

@@ -148,4 +148,64 @@ public class SteadyStateAllocationTests
         Assert.Single(world.Rendering.Canvases);
         Assert.Equal(0L, allocated);
     }
+
+    /// <summary>Starts short tweens of every kind over and over, with one kept completion, and ends some early.</summary>
+    private sealed class Juggler : Behaviour
+    {
+        public Image? Image;
+        public Material? Material;
+        public int Landed;
+        private float value;
+        private int frame;
+        private Action? land;
+        private Func<float>? read;
+        private Action<float>? write;
+
+        protected internal override void Update()
+        {
+            frame++;
+            land ??= Land;
+            read ??= () => value;
+            write ??= v => value = v;
+            Transform t = Transform;
+            switch (frame % 12)
+            {
+                case 0: Tweens.Move(t, new Vector3(frame % 5, 0, 0), 0.05f).SetEase(Ease.OutBack).OnComplete(land); break;
+                case 1: Tweens.MoveY(t, frame % 3, 0.05f).SetLoops(2, LoopType.Yoyo); break;
+                case 2: Tweens.LocalMove(t, Vector3.One, 0.05f).SetId(this); break;
+                case 3: Tweens.Rotate(t, new Vector3(0, frame % 360, 0), 0.05f).OnComplete(land); break;
+                case 4: Tweens.LocalRotate(t, new Vector3(frame % 90, 0, 0), 0.05f); break;
+                case 5: Tweens.Scale(t, 1f + frame % 2, 0.05f).OnComplete(land); break;
+                case 6: Tweens.Fade(Image!, frame % 2, 0.05f); break;
+                case 7: Tweens.Color(Material!, new Color(frame % 2, 0.5f, 0.2f), 0.05f); break;
+                case 8: Tweens.AnchorPos((RectTransform)Image!.Transform, new Vector2(frame % 7, 3), 0.05f); break;
+                case 9: Tweens.To(read, write, frame % 4, 0.05f).OnComplete(land); break;
+                case 10: Tweens.Kill(t, complete: true); break;
+                default: Tweens.KillById(this); break;
+            }
+        }
+
+        private void Land() => Landed++;
+    }
+
+    [Fact]
+    public void Tweens_started_and_ended_over_and_over_allocate_nothing_once_settled()
+    {
+        World world = TestWorlds.Create();
+        Canvas canvas = world.CreateUIObject("Canvas").AddComponent<Canvas>();
+        Image image = world.CreateUIObject("Badge", canvas.Transform).AddComponent<Image>();
+        var juggler = world.CreateObject("Juggler").AddComponent<Juggler>();
+        juggler.Image = image;
+        juggler.Material = new Material("glaze");
+        for (int i = 0; i < 300; i++) world.Step(1f / 60f);
+        int landedBefore = juggler.Landed;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) world.Step(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, world.Errors());
+        Assert.True(juggler.Landed > landedBefore + 100, $"{juggler.Landed - landedBefore} landings");
+        Assert.Equal(0L, allocated);
+    }
 }

@@ -493,4 +493,34 @@ public class TweenTests
             Near.Equal(Vector3.Transform(Vector3.Transform(Vector3.UnitZ, quarterX), parent.Rotation), child.Forward);
         }
     }
+
+    [Fact]
+    public void A_tween_made_from_an_ended_one_starts_with_nothing_of_the_old_one()
+    {
+        Transform t = world.CreateObject("Cup").Transform;
+        int completions = 0;
+        Tween old = world.Tweens.MoveX(t, 4f, 0.1f).SetEase(Ease.Linear).SetLoops(3, LoopType.Yoyo).SetId("old").OnComplete(() => completions++);
+        old.Pause();
+        old.Kill();
+        world.Step(0.05f);
+
+        Tween fresh = world.Tweens.Scale(t, 2f, 1f);
+        Assert.Same(old, fresh);
+        Assert.Same(t, fresh.Target);
+        Assert.Equal(1f, fresh.Duration);
+        Assert.Equal(Ease.OutQuad, fresh.Ease);
+        Assert.Equal(1, fresh.Loops);
+        Assert.Equal(LoopType.Restart, fresh.LoopType);
+        Assert.Null(fresh.Id);
+        Assert.Null(fresh.Completed);
+        Assert.True(fresh.IsPlaying);
+        Assert.False(fresh.IsKilled || fresh.IsComplete);
+
+        world.Steps(70, 1f / 60f);
+        Assert.True(fresh.IsComplete);
+        Near.Equal(new Vector3(2f), t.LocalScale);
+        Near.Equal(Vector3.Zero, t.Position);
+        Assert.Equal(0, completions);
+        Assert.Equal(0, world.Tweens.KillById("old"));
+    }
 }

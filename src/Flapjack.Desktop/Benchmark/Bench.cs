@@ -18,8 +18,8 @@ public interface IFloorFrames
 }
 
 /// <summary>
-/// Times every stage of a level as the bot plays it, after a whole warm-up level so the code is
-/// optimised and every pool and cache is filled. In the window it also times the stage's floor:
+/// Times every stage of a level as the bot plays it, after a whole warm-up level (and the optimising
+/// compiler catching up with it) so the code is optimised and every pool and cache is filled. In the window it also times the stage's floor:
 /// blocks of game frames and blocks of the same frame drawn plainly take turns, so both see the
 /// same machine in the same minute, and the ratio is taken block pair by block pair. Each game block
 /// is paired with a floor that draws the frame's full-screen passes through textbook programs and
@@ -54,6 +54,7 @@ public static class Bench
         int frames = 0;
         while (LevelsDone(bot) < 1 && !bot.Finished && frames++ < MaxFrames) step();
         if (LevelsDone(bot) < 1) throw new BenchFailedException($"the bench's warm-up level did not finish: {bot.Failure ?? "out of frames"}");
+        WaitForOptimisedCode();
 
         var samples = new Dictionary<BenchStage, StageSamples>();
         foreach (BenchStage stage in BenchStages.All) samples[stage] = new StageSamples();
@@ -115,6 +116,28 @@ public static class Bench
         }
         lines.Add(Invariant($"alloc_bytes_per_frame={(counted == 0 ? 0 : bytes / (double)counted):0.#}"));
         return lines;
+    }
+
+    /// <summary>The longest the bench waits for the optimising compiler.</summary>
+    private const int MaxJitWaitMs = 3000;
+
+    /// <summary>
+    /// Headless, the warm-up level takes a fraction of a second: the runtime is still compiling its
+    /// hot code optimised in the background, and on a busy machine the timed level would run on the
+    /// first, unoptimised code. A player's first level lasts a minute; the bench waits until the
+    /// compiler has had nothing new to finish for a moment.
+    /// </summary>
+    private static void WaitForOptimisedCode()
+    {
+        var waited = Stopwatch.StartNew();
+        long last = -1;
+        for (int quiet = 0; quiet < 3 && waited.ElapsedMilliseconds < MaxJitWaitMs;)
+        {
+            Thread.Sleep(20);
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = compiled == last ? quiet + 1 : 0;
+            last = compiled;
+        }
     }
 
     private static void FloorBlock(IFloorFrames floor, bool withPostPasses, List<double> times, Stopwatch clock)

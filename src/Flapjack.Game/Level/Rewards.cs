@@ -111,6 +111,9 @@ public sealed class Rewards : Behaviour
         score = 0f;
     }
 
+    // The wait holds only its length: one for every star of every level.
+    private static readonly WaitForSeconds StarPause = new(StarPopInterval);
+
     private IEnumerator ShowStars()
     {
         if (score >= ThreeStarScore)
@@ -118,7 +121,7 @@ public sealed class Rewards : Behaviour
             EPIC[2].SetActive(true);
             for (int i = 0; i < lightStars.Length; i++)
             {
-                yield return new WaitForSeconds(StarPopInterval);
+                yield return StarPause;
                 PopStar(lightStars[i]);
             }
         }
@@ -127,7 +130,7 @@ public sealed class Rewards : Behaviour
             EPIC[1].SetActive(true);
             for (int i = 0; i < lightStars.Length - 1; i++)
             {
-                yield return new WaitForSeconds(StarPopInterval);
+                yield return StarPause;
                 PopStar(lightStars[i]);
             }
         }

@@ -53,10 +53,10 @@ public sealed class FillCelebration : Behaviour
         }
     }
 
-    private void Pop(Transform t, float scale)
-    {
-        Vector3 rest = Vector3.One;
-        Tweens.Scale(t, rest * scale, PopUpSeconds).SetEase(Ease.OutQuad)
-            .OnComplete(() => Tweens.Scale(t, rest, PopDownSeconds).SetEase(Ease.OutBack));
-    }
+    // Back down on whatever the pop moved: one kept delegate, not a closure per pop.
+    private static readonly Action<Tween> PopDown = up =>
+        up.Manager.Scale((Transform)up.Target!, Vector3.One, PopDownSeconds).SetEase(Ease.OutBack);
+
+    private void Pop(Transform t, float scale) =>
+        Tweens.Scale(t, Vector3.One * scale, PopUpSeconds).SetEase(Ease.OutQuad).OnComplete(PopDown);
 }

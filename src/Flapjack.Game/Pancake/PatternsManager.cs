@@ -80,12 +80,18 @@ public sealed class PatternsManager : Behaviour
         heat + (MaxHeat - heat) * Easing.Evaluate(Ease.OutQuad, deltaSeconds / HeatSeconds);
 
     /// <summary>The flip: a half turn while the pancake hops up and lands again.</summary>
+    private static readonly Action<Tween> FlipDown = up =>
+    {
+        var t = (Transform)up.Target!;
+        up.Manager.MoveY(t, t.Position.Y - 0.3f, 0.3f);
+    };
+
     public void PatternFlip()
     {
         Transform t = currentPattern!.Transform;
         World.Audio.Play(Sounds.Whoosh);
         Tweens.Rotate(t, new Vector3(0f, 0f, -180f), 0.6f);
-        Tweens.MoveY(t, t.Position.Y + 0.3f, 0.3f).OnComplete(() => Tweens.MoveY(t, t.Position.Y - 0.3f, 0.3f));
+        Tweens.MoveY(t, t.Position.Y + 0.3f, 0.3f).OnComplete(FlipDown);
         PancakeSquash.Flip(Tweens, currentPattern.perPattern.Transform);
     }
 

@@ -67,8 +67,8 @@ public sealed class AlbumStore
     /// <summary>
     /// Keeps a photo; the oldest go when the album holds more than its cap. The pixels are copied
     /// at once (the game reuses the photo's memory; the copy's own memory is reused in turn) and
-    /// shrunk, encoded and written by the file queue, so the settlement does not wait for the disk. A photo the disk refuses leaves the
-    /// album again at the next <see cref="Collect"/>, with a log line.
+    /// shrunk, encoded and written by the file queue, so the settlement does not wait for the disk.
+    /// A photo the disk refuses leaves the album again at the next <see cref="Collect"/>, with a log line.
     /// </summary>
     public AlbumEntry Add(Texture2D photo, int level, int pattern, int stars, DateTime taken) => Keep(photo, level, pattern, stars, taken, drawn: false, Shrunk);
 

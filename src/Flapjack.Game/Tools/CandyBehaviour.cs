@@ -24,6 +24,9 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
     private bool shrinking;
     private Action? land;
 
+    // Many pieces shrink at once: one kept step for all of them instead of a closure each.
+    private static readonly Action<Tween> ShrunkAway = done => ObjectPoolManager.Instance.DeSpawn(((Transform)done.Target!).GameObject);
+
     protected override void Start() => speed = FallSpeed;
 
     protected override void Update()
@@ -32,7 +35,7 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
         if (!shrinking && isOut && patterns.isMakingOver && !patterns.isSpuding && patterns.startCooking && GameTip.instance.isStartHearting)
         {
             shrinking = true;
-            Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(() => ObjectPoolManager.Instance.DeSpawn(GameObject));
+            Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(ShrunkAway);
         }
         // A piece that has landed stays where it lies (or rides on the pancake): writing its place back
         // every frame would only cost the matrices' work again and let rounding creep it about.

@@ -55,6 +55,9 @@ public sealed class ColorBottlesManager : Behaviour
     }
 
     /// <summary>The placed bottle stops pouring and goes home; back home with the pattern full, the continue button shows.</summary>
+    // Kept: a method group would make a new delegate at every bottle's trip home.
+    private Action? checkPatternComplete;
+
     public void ResetCurrentBottle()
     {
         foreach (Bottle b in bottles)
@@ -63,7 +66,7 @@ public sealed class ColorBottlesManager : Behaviour
             Dragger.Instance.startPull = false;
             // Still held after a pair of parts, the bottle would be dropped again when the player lets go.
             Dragger.Instance.LetGo(b);
-            BottleHomeTrip.Send(Tweens, b.Transform, b.originalPos, b.originalRotation).OnComplete(CheckPatternComplete);
+            BottleHomeTrip.Send(Tweens, b.Transform, b.originalPos, b.originalRotation).OnComplete(checkPatternComplete ??= CheckPatternComplete);
         }
     }
 

@@ -197,6 +197,10 @@ public sealed class Dragger : Behaviour
         MoveBottle(bottle.Transform.Position);
     }
 
+    // The placing move's end, kept: a closure would be new at every part.
+    private Action<Tween>? placedStep;
+    private Pattern? placingOn;
+
     /// <summary>Tints the part, scores the colour and moves the placed bottle to <paramref name="pos"/>; then pouring is on.</summary>
     public void MoveBottle(Vector3 pos)
     {
@@ -207,22 +211,27 @@ public sealed class Dragger : Behaviour
         Rewards.instance.ScoreCheck(current.colorName, part.colorName);
         Bottle moving = obj ?? current;
         isPlacing = true;
-        Tweens.Move(moving.Transform, pos, PlaceSeconds).OnComplete(() =>
+        placingOn = pattern;
+        Tweens.Move(moving.Transform, pos, PlaceSeconds).OnComplete(placedStep ??= Placed);
+    }
+
+    /// <summary>The placed bottle has arrived (the move's target): pouring is on.</summary>
+    private void Placed(Tween move)
+    {
+        Pattern pattern = placingOn!;
+        isPlacing = false;
+        Bottle placed = ColorBottlesManager.instance.currentBottle!;
+        spawnFluidPos.Position = placed.pullPos!.Position;
+        if (!GameTip.instance.isPressed) GameTip.instance.PressBottleTip((Transform)move.Target!);
+        Rewards rewards = Rewards.instance;
+        if (rewards.isMatching)
         {
-            isPlacing = false;
-            Bottle placed = ColorBottlesManager.instance.currentBottle!;
-            spawnFluidPos.Position = placed.pullPos!.Position;
-            if (!GameTip.instance.isPressed) GameTip.instance.PressBottleTip(moving.Transform);
-            Rewards rewards = Rewards.instance;
-            if (rewards.isMatching)
-            {
-                rewards.isMatching = false;
-                rewards.score += 1f / pattern.needFillCount * 100f;
-            }
-            startPull = true;
-            isDrag = false;
-            if (!(pattern.currentFillPart?.isDouble ?? false)) obj = null;
-        });
+            rewards.isMatching = false;
+            rewards.score += 1f / pattern.needFillCount * 100f;
+        }
+        startPull = true;
+        isDrag = false;
+        if (!(pattern.currentFillPart?.isDouble ?? false)) obj = null;
     }
 
     /// <summary>The world point under the pointer at world height <paramref name="height"/>, reached along the camera's view.</summary>

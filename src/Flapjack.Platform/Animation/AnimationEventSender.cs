@@ -16,19 +16,23 @@ internal sealed class AnimationEventSender
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private int componentsVersion = -1;
 
+    /// <summary>
+    /// Finds the receivers of every event the controller's clips send, so the first time a clip
+    /// reaches an event costs no lookup in the middle of the animation (the first lookup of a method
+    /// name on a class reads its members, hundreds of microseconds).
+    /// </summary>
+    public void Prepare(GameObject obj, AnimatorController controller)
+    {
+        foreach (AnimatorLayer layer in controller.Layers)
+        foreach (AnimatorState state in layer.States)
+        foreach (AnimationEvent e in state.Clip.Events)
+            ReceiversOf(obj, e.Function);
+    }
+
     public void Send(Animator animator, string function)
     {
         GameObject obj = animator.GameObject;
-        if (obj.ComponentsVersion != componentsVersion)
-        {
-            receivers.Clear();
-            componentsVersion = obj.ComponentsVersion;
-        }
-        if (!receivers.TryGetValue(function, out (Component Owner, Action Call)[]? calls))
-        {
-            calls = Find(obj, function);
-            receivers[function] = calls;
-        }
+        (Component Owner, Action Call)[] calls = ReceiversOf(obj, function);
         World world = animator.World;
         if (calls.Length == 0)
         {
@@ -48,6 +52,21 @@ internal sealed class AnimationEventSender
                 world.Log.Exception(e, $"{owner.GetType().Name} on '{obj.Name}' failed in animation event {function}");
             }
         }
+    }
+
+    private (Component Owner, Action Call)[] ReceiversOf(GameObject obj, string function)
+    {
+        if (obj.ComponentsVersion != componentsVersion)
+        {
+            receivers.Clear();
+            componentsVersion = obj.ComponentsVersion;
+        }
+        if (!receivers.TryGetValue(function, out (Component Owner, Action Call)[]? calls))
+        {
+            calls = Find(obj, function);
+            receivers[function] = calls;
+        }
+        return calls;
     }
 
     private static (Component, Action)[] Find(GameObject obj, string function)

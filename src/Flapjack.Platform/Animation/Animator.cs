@@ -106,6 +106,7 @@ public sealed class Animator : Behaviour
         }
         pose = AnimatorPose.Build(Transform, controller, Log);
         sender ??= new AnimationEventSender();
+        sender.Prepare(GameObject, controller);
         players = new AnimatorLayerPlayer[controller.Layers.Count];
         for (int i = 0; i < players.Length; i++)
         {

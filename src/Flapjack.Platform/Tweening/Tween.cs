@@ -19,7 +19,9 @@ internal enum TweenKind
 
 /// <summary>
 /// One running animation of a value from a start to an end over a duration. Set its ease, loops,
-/// id and completion action right after starting it; they read back in the fluent style.
+/// id and completion action right after starting it; they read back in the fluent style. Its
+/// manager reuses the object for a later tween once it has ended (completed or killed) and was
+/// swept: keep a tween only while it runs.
 /// </summary>
 public sealed class Tween
 {
@@ -38,18 +40,13 @@ public sealed class Tween
 
     private readonly TweenManager owner;
 
-    internal Tween(TweenManager owner, object? target, float duration)
-    {
-        this.owner = owner;
-        Target = target;
-        Duration = Math.Max(0f, duration);
-    }
+    internal Tween(TweenManager owner) => this.owner = owner;
 
     /// <summary>What the tween animates; play, pause and kill by target find it through this.</summary>
-    public object? Target { get; }
+    public object? Target { get; private set; }
 
     public object? Id { get; private set; }
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public float Overshoot { get; private set; } = Easing.DefaultOvershoot;
 
@@ -61,6 +58,34 @@ public sealed class Tween
     public bool IsPlaying { get; internal set; } = true;
     public bool IsKilled { get; internal set; }
     public bool IsComplete { get; internal set; }
+
+    /// <summary>Makes this (new or ended) tween a fresh one of <paramref name="kind"/>, with every setting at its default.</summary>
+    internal void Begin(TweenKind kind, object? target, float duration)
+    {
+        Kind = kind;
+        Target = target;
+        Duration = Math.Max(0f, duration);
+        TransformTarget = null;
+        MaterialTarget = null;
+        GraphicTarget = null;
+        Getter = null;
+        Setter = null;
+        Axis = 0;
+        From = To = default;
+        FromRotation = ToRotation = Quaternion.Identity;
+        Curve = null;
+        Elapsed = 0f;
+        Id = null;
+        Ease = Ease.OutQuad;
+        Overshoot = Easing.DefaultOvershoot;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Completed = null;
+        CompletedStep = null;
+        IsPlaying = true;
+        IsKilled = false;
+        IsComplete = false;
+    }
 
     public Tween SetEase(Ease ease, float overshoot = Easing.DefaultOvershoot)
     {
@@ -86,8 +111,25 @@ public sealed class Tween
     public Tween OnComplete(Action? action)
     {
         Completed = action;
+        CompletedStep = null;
         return this;
     }
+
+    /// <summary>
+    /// The same, handed the tween that ended (its target, its manager): a next step that needs nothing
+    /// else can be one kept delegate instead of a new closure at every start.
+    /// </summary>
+    public Tween OnComplete(Action<Tween>? step)
+    {
+        CompletedStep = step;
+        Completed = null;
+        return this;
+    }
+
+    public Action<Tween>? CompletedStep { get; private set; }
+
+    /// <summary>The manager that runs this tween, for a completion step that starts the next one.</summary>
+    public TweenManager Manager => owner;
 
     public void Pause() => IsPlaying = false;
 

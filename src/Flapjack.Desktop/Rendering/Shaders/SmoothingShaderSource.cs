@@ -31,19 +31,30 @@ internal static class SmoothingShaderSource
             float lm = luma(middle), lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se);
             float darkest = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float brightest = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            if (brightest - darkest < max(0.04, brightest * 0.12))
-            {
-                finalColor = vec4(middle, 1.0);
-                return;
-            }
-            // Across the brightness change is the edge's normal; blend along the edge itself.
+            vec3 colour = middle;
+            // Across the brightness change is the edge's normal; blend along the edge itself. The
+            // four taps along the edge sit in a loop: a software GL runs a loop's first turn for
+            // every fragment but stops once no fragment of the block wants another, while both
+            // sides of an if always run.
             vec2 along = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
             float damp = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
             along = clamp(along / (min(abs(along.x), abs(along.y)) + damp), -6.0, 6.0) * texelSize;
-            vec3 near = 0.5 * (texture(texture0, uv - along / 6.0).rgb + texture(texture0, uv + along / 6.0).rgb);
-            vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb);
-            float lw = luma(wide);
-            finalColor = vec4(lw < darkest || lw > brightest ? near : wide, 1.0);
+            vec3 near = vec3(0.0), far = vec3(0.0);
+            int taps = brightest - darkest < max(0.04, brightest * 0.12) ? 0 : 4;
+            for (int i = 0; i < taps; i++)
+            {
+                vec2 offset = along * (i < 2 ? 1.0 / 6.0 : 0.5) * (i % 2 == 0 ? -1.0 : 1.0);
+                vec3 tap = texture(texture0, uv + offset).rgb;
+                if (i < 2) near += tap; else far += tap;
+            }
+            if (taps > 0)
+            {
+                near *= 0.5;
+                vec3 wide = 0.5 * near + 0.25 * far;
+                float lw = luma(wide);
+                colour = lw < darkest || lw > brightest ? near : wide;
+            }
+            finalColor = vec4(colour, 1.0);
         }
         """;
 }

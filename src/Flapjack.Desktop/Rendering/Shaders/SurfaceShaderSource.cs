@@ -86,10 +86,12 @@ internal static class SurfaceShaderSource
         }
 
         // Smooth 3x3 PCF: sixteen texels weighted by the sub-texel position, so the edge glides.
-        // A software GL runs both sides of an if but leaves a loop once no fragment of the block
-        // wants another turn: the four corners decide most fragments, and only where they
-        // disagree, in the soft edge, does the loop read all sixteen. The shadow position comes
-        // from the world position here, not from the vertices: one attribute less per vertex.
+        // A software GL runs every line for every fragment of a block (both sides of an if) but
+        // leaves a loop once no fragment of the block wants another turn. So all sixteen reads sit
+        // in one loop: out of the map's reach it ends at once, the four corners come first and
+        // decide most fragments, and only where they disagree, in the soft edge, does it go on to
+        // the other twelve. The shadow position comes from the world position here, not from the
+        // vertices: one attribute less per vertex.
         float shadowAt(vec3 normal, vec3 toLight)
         {
             float along = dot(fragPosition - viewPosition, viewForward);
@@ -103,20 +105,26 @@ internal static class SurfaceShaderSource
             vec2 texel = p.xy * size - 0.5;
             vec2 corner = floor(texel);
             vec2 f = texel - corner;
+            vec2 g = 1.0 - f;
             ivec2 c = ivec2(corner);
             int last = int(size) - 1;
-            float corners = litAt(c + ivec2(-1, -1), last, reference) + litAt(c + ivec2(2, -1), last, reference)
-                + litAt(c + ivec2(-1, 2), last, reference) + litAt(c + ivec2(2, 2), last, reference);
-            float lit = corners * 0.25;
-            int taps = reached && corners > 0.0 && corners < 4.0 ? 16 : 0;
-            if (taps > 0) lit = 0.0;
+            float corners = 0.0, weighted = 0.0;
+            int taps = reached ? 4 : 0;
             for (int i = 0; i < taps; i++)
             {
-                int x = i % 4 - 1, y = i / 4 - 1;
-                float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
-                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
-                lit += litAt(c + ivec2(x, y), last, reference) * wx * wy / 9.0;
+                // Texels -1..2 of the 4x4 block: the corners, then rows 0 and 1, then the middle of rows -1 and 2.
+                int x, y;
+                if (i < 4) { x = (i & 1) * 3 - 1; y = (i >> 1) * 3 - 1; }
+                else if (i < 12) { x = (i & 3) - 1; y = (i - 4) >> 2; }
+                else { x = i & 1; y = (i & 2) != 0 ? 2 : -1; }
+                float s = litAt(c + ivec2(x, y), last, reference);
+                float wx = x == -1 ? g.x : (x == 2 ? f.x : 1.0);
+                float wy = y == -1 ? g.y : (y == 2 ? f.y : 1.0);
+                weighted += s * wx * wy;
+                corners += i < 4 ? s : 0.0;
+                if (i == 3 && corners > 0.0 && corners < 4.0) taps = 16;
             }
+            float lit = taps == 16 ? weighted / 9.0 : corners * 0.25;
             return reached ? mix(1.0, lit, fade) : 1.0;
         }
         #else

@@ -87,63 +87,88 @@ public static class Program
         return ExitStatus.BotUnfinished;
     }
 
-    private static int RunInWindow(LaunchOptions options, string dataDir, GameLog log, AutoPlayer? bot)
+    private static int RunInWindow(LaunchOptions launch, string dataDir, GameLog log, AutoPlayer? bot)
     {
-        (DesktopWindow? window, string? problem) = DesktopWindow.Open();
+        VisualTour? tour = launch.TourFolder is { } tourFolder ? new VisualTour(Path.GetFullPath(tourFolder)) : null;
+        var renderer = new ArrivingRenderer();
+        var input = new ArrivingInput();
+        var options = new GameHostOptions
+        {
+            Seed = launch.Seed ?? (tour is null ? Environment.TickCount : VisualTour.Seed),
+            DataDirectory = dataDir,
+            PaintedTextureFolder = CacheFolder.PaintedTextures(),
+            Log = log,
+            // A tour keeps a dozen pictures of thousands of frames: only those are drawn.
+            Renderer = tour is null ? renderer : new LookedAtFramesRenderer(renderer),
+            Input = tour ?? bot ?? (IInputSource)input,
+        };
+        // The scene needs no window, only its size, and the fonts' letters need none at all: both are
+        // made on other cores while the window opens and the renderer readies its programs, and
+        // join them for the first frame.
+        Task<(GameHost Host, RaylibAudio? Audio)>? building = null;
+        Task<RendererFonts>? fonts = null;
+        (DesktopWindow? window, string? problem) = DesktopWindow.Open(displayAnswered: () =>
+        {
+            fonts = Task.Run(() => RendererFonts.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"), CacheFolder.DrawnTextures()));
+            building = Task.Run(() => BuildBesideWindow(options, log));
+        });
         if (window is null)
         {
             Console.Error.WriteLine($"Flapjack: {problem}");
             return ExitStatus.NoDisplay;
         }
-        (RaylibAudio? audio, string? silence) = RaylibAudio.Open();
-        if (audio is null) log.Message($"audio: {silence}; the game plays silently");
         bool closedByPlayer;
         using (window)
-        using (audio)
-        using (var renderer = new RaylibRenderer(window, Path.Combine(AppContext.BaseDirectory, "assets")) { Log = log })
+        using (var drawing = new RaylibRenderer(window, fonts!.GetAwaiter().GetResult()) { Log = log })
         {
-            VisualTour? tour = options.TourFolder is { } tourFolder ? new VisualTour(Path.GetFullPath(tourFolder)) : null;
-            var host = GameHost.Create(new GameHostOptions
+            (GameHost host, RaylibAudio? audio) = building!.GetAwaiter().GetResult();
+            using (audio)
             {
-                Seed = options.Seed ?? (tour is null ? Environment.TickCount : VisualTour.Seed),
-                DataDirectory = dataDir,
-                PaintedTextureFolder = CacheFolder.PaintedTextures(),
-                Log = log,
-                // A tour keeps a dozen pictures of thousands of frames: only those are drawn.
-                Renderer = tour is null ? renderer : new LookedAtFramesRenderer(renderer),
-                Input = tour ?? bot ?? (IInputSource)new RaylibInput(window),
-                Audio = audio,
-                ScreenWidth = window.Screen.Width,
-                ScreenHeight = window.Screen.Height,
-            });
-            bot?.Attach(host.World);
-            host.World.Application.Unattended = bot is not null || tour is not null;
-            if (tour is not null)
-            {
-                tour.Attach(host.World);
-                DesktopRunner.Tour(host, window, tour);
-                if (tour.Failure is null) return ExitStatus.Done;
-                Console.Error.WriteLine($"Flapjack: the tour stopped: {tour.Failure}");
-                return ExitStatus.BotUnfinished;
-            }
-            if (options.Bench)
-            {
-                DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds);
-                double first = Bench.SinceProcessStart();
-                Console.WriteLine($"window={window.Screen.Width}x{window.Screen.Height}");
-                using var floor = new FloorFrames();
-                return RunBench(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds), floor, first);
-            }
-            // The bench (above) measures the window at its standard size; a player gets it back as left.
-            var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World);
-            control.Restore();
-            (_, closedByPlayer) = DesktopRunner.Run(host, window, options.Frames, options.ScreenshotPath, done: () => bot?.Finished ?? false, control: control);
-            if (options.ScreenshotPath is { } shot && renderer.ScreenshotProblem is { } unwritten)
-            {
-                Console.Error.WriteLine($"Flapjack: the screenshot could not be written to '{shot}': {unwritten}");
-                return ExitStatus.ScreenshotUnwritten;
+                renderer.Arrive(drawing);
+                input.Arrive(new RaylibInput(window));
+                host.World.MakeCurrent();
+                bot?.Attach(host.World);
+                host.World.Application.Unattended = bot is not null || tour is not null;
+                if (tour is not null)
+                {
+                    tour.Attach(host.World);
+                    DesktopRunner.Tour(host, window, tour);
+                    if (tour.Failure is null) return ExitStatus.Done;
+                    Console.Error.WriteLine($"Flapjack: the tour stopped: {tour.Failure}");
+                    return ExitStatus.BotUnfinished;
+                }
+                if (launch.Bench)
+                {
+                    DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds);
+                    double first = Bench.SinceProcessStart();
+                    Console.WriteLine($"window={window.Screen.Width}x{window.Screen.Height}");
+                    using var floor = new FloorFrames();
+                    return RunBench(host, bot!, () => DesktopRunner.Frame(host, window, uncapped: true, Bench.StepSeconds), floor, first);
+                }
+                // The bench (above) measures the window at its standard size; a player gets it back as left.
+                var control = new WindowControl(window, host.World.Instances.Get<PlayerSettings>()!, host.World);
+                control.Restore();
+                (_, closedByPlayer) = DesktopRunner.Run(host, window, launch.Frames, launch.ScreenshotPath, done: () => bot?.Finished ?? false, control: control);
+                if (launch.ScreenshotPath is { } shot && drawing.ScreenshotProblem is { } unwritten)
+                {
+                    Console.Error.WriteLine($"Flapjack: the screenshot could not be written to '{shot}': {unwritten}");
+                    return ExitStatus.ScreenshotUnwritten;
+                }
             }
         }
         return bot is null ? ExitStatus.Done : BotResult(bot, closedByPlayer);
+    }
+
+    /// <summary>
+    /// The sound device and the game at the window's standard size, off the window's thread: it
+    /// touches nothing the window's thread uses until it is joined (the renderer and input stand-ins
+    /// are only handed their parts after that).
+    /// </summary>
+    private static (GameHost Host, RaylibAudio? Audio) BuildBesideWindow(GameHostOptions options, GameLog log)
+    {
+        (RaylibAudio? audio, string? silence) = RaylibAudio.Open();
+        if (audio is null) log.Message($"audio: {silence}; the game plays silently");
+        PixelRect screen = Letterbox.Fit(DesktopWindow.DefaultWidth, DesktopWindow.DefaultHeight);
+        return (GameHost.Create(options with { Audio = audio, ScreenWidth = screen.Width, ScreenHeight = screen.Height }), audio);
     }
 }

@@ -11,32 +11,47 @@ namespace Flapjack.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 {
-    /// <summary>Pixel size the letters are rasterised at.</summary>
-    public const int BaseSize = 96;
-
-    /// <summary>Empty pixels around each letter in the atlas: room for its outline and the soft filter.</summary>
-    public const int Padding = 12;
-
     private const int GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly Rl.Font font;
-    private readonly Rl.RenderTexture2D outlines;
+    private readonly Rl.Texture2D outlines;
     private readonly int[] glyphOfChar;
     private readonly int fallback;
 
-    /// <param name="outlineShare">How far the outline reaches around a letter, as a share of the font size.</param>
-    public FontAtlas(string path, float outlineShare)
+    /// <summary>Puts letters made beforehand on the GPU: as they were kept when the same driver drew them, else drawn now and kept.</summary>
+    public FontAtlas(FontLetters letters)
     {
-        byte[] data = File.ReadAllBytes(path);
-        int[] codepoints = Codepoints();
-        font = Load(data, codepoints);
-        if (font.BaseSize != BaseSize || font.GlyphCount < codepoints.Length / 2 || font.Texture.Id == 0)
-            throw new InvalidDataException($"the font {Path.GetFileName(path)} did not load (got base size {font.BaseSize})");
-        Rl.Raylib.SetTextureWrap(font.Texture, Rl.TextureWrap.Clamp);
-        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
-        outlines = Outlines(font.Texture, outlineShare * BaseSize);
-        Rl.Raylib.GenTextureMipmaps(ref font.Texture);
-        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
+        font = letters.Font;
+        Rl.Image atlas = letters.Atlas;
+        try
+        {
+            string driver = GlTextureLevels.DriverIdentity();
+            if (letters.Kept is { Textures: [KeptTexture kept, KeptTexture outlined] } set && set.MadeBy == driver
+                && kept.Width == atlas.Width && kept.Height == atlas.Height)
+            {
+                font.Texture = GlTextureLevels.Upload(kept);
+                outlines = GlTextureLevels.Upload(outlined);
+            }
+            else
+            {
+                font.Texture = Rl.Raylib.LoadTextureFromImage(atlas);
+                Rl.Raylib.SetTextureWrap(font.Texture, Rl.TextureWrap.Clamp);
+                Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
+                outlines = Outlines(font.Texture, letters.Reach);
+                Rl.Raylib.GenTextureMipmaps(ref font.Texture);
+                letters.Keep(new KeptSet(driver, [GlTextureLevels.Keep(font.Texture), GlTextureLevels.Keep(outlines)]));
+            }
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(atlas);
+        }
+        if (font.Texture.Id == 0 || outlines.Id == 0) throw new InvalidDataException($"the font {letters.Name} could not be uploaded");
+        foreach (Rl.Texture2D texture in new[] { font.Texture, outlines })
+        {
+            Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
+            Rl.Raylib.SetTextureWrap(texture, Rl.TextureWrap.Clamp);
+        }
 
         glyphOfChar = new int[char.MaxValue + 1];
         Array.Fill(glyphOfChar, -1);
@@ -51,30 +66,14 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     public uint Texture => font.Texture.Id;
 
     /// <summary>The letters' outlines, laid out as <see cref="Texture"/>: the same quads and coordinates draw them.</summary>
-    public uint OutlineTexture => outlines.Texture.Id;
-
-    /// <summary>The letters with room around each (raylib's own loader leaves too little for an outline).</summary>
-    private static Rl.Font Load(byte[] data, int[] codepoints)
-    {
-        var loaded = new Rl.Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding };
-        fixed (byte* file = data)
-        fixed (int* wanted = codepoints)
-            loaded.Glyphs = Rl.Raylib.LoadFontData(file, data.Length, BaseSize, wanted, codepoints.Length, Rl.FontType.Default);
-        if (loaded.Glyphs == null) return default;
-        Rl.Rectangle* recs = null;
-        Rl.Image atlas = Rl.Raylib.GenImageFontAtlas(loaded.Glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
-        loaded.Recs = recs;
-        loaded.Texture = Rl.Raylib.LoadTextureFromImage(atlas);
-        Rl.Raylib.UnloadImage(atlas);
-        return loaded;
-    }
+    public uint OutlineTexture => outlines.Id;
 
     /// <summary>
     /// Draws the atlas eight times, shifted <paramref name="reach"/> pixels round a circle, into a
-    /// target of its size: where the letters would be drawn around themselves, an outline. Only
+    /// texture of its size: where the letters would be drawn around themselves, an outline. Only
     /// coverage adds up (white throughout, alpha "over" alpha), so the tint alone gives the colour.
     /// </summary>
-    private static Rl.RenderTexture2D Outlines(Rl.Texture2D letters, float reach)
+    private static Rl.Texture2D Outlines(Rl.Texture2D letters, float reach)
     {
         Rl.RenderTexture2D target = Rl.Raylib.LoadRenderTexture(letters.Width, letters.Height);
         Rl.Rlgl.DrawRenderBatchActive();
@@ -104,10 +103,10 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Rl.Rlgl.ColorMask(true, true, true, true);
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Rl.Rlgl.DisableFramebuffer();
+        // Only the picture is needed from here on: the framebuffer and its depth buffer go.
+        Rl.Rlgl.UnloadFramebuffer(target.Id);
         Rl.Raylib.GenTextureMipmaps(ref target.Texture);
-        Rl.Raylib.SetTextureFilter(target.Texture, Rl.TextureFilter.Trilinear);
-        Rl.Raylib.SetTextureWrap(target.Texture, Rl.TextureWrap.Clamp);
-        return target;
+        return target.Texture;
     }
 
     /// <summary>Advance of a letter at font size 1.</summary>
@@ -116,7 +115,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         int g = Glyph(c);
         if (g < 0) return 0f;
         float advance = font.Glyphs[g].AdvanceX;
-        return (advance > 0 ? advance : font.Recs[g].Width) / BaseSize;
+        return (advance > 0 ? advance : font.Recs[g].Width) / FontLetters.BaseSize;
     }
 
     /// <summary>
@@ -131,8 +130,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Rl.Rectangle rec = font.Recs[g];
         Rl.GlyphInfo info = font.Glyphs[g];
         float pad = font.GlyphPadding;
-        offset = new Vector2((info.OffsetX - pad) / BaseSize, -(info.OffsetY - pad) / BaseSize);
-        size = new Vector2((rec.Width + 2 * pad) / BaseSize, (rec.Height + 2 * pad) / BaseSize);
+        offset = new Vector2((info.OffsetX - pad) / FontLetters.BaseSize, -(info.OffsetY - pad) / FontLetters.BaseSize);
+        size = new Vector2((rec.Width + 2 * pad) / FontLetters.BaseSize, (rec.Height + 2 * pad) / FontLetters.BaseSize);
         float w = font.Texture.Width, h = font.Texture.Height;
         uvTopLeft = new Vector2((rec.X - pad) / w, (rec.Y - pad) / h);
         uvBottomRight = new Vector2((rec.X + rec.Width + pad) / w, (rec.Y + rec.Height + pad) / h);
@@ -145,19 +144,9 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         return g >= 0 ? g : fallback;
     }
 
-    /// <summary>Printable ASCII and Latin-1, with the typographic marks a casual game's texts use.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x20AC, 0x2022]);
-        return list.ToArray();
-    }
-
     public void Dispose()
     {
-        Rl.Raylib.UnloadRenderTexture(outlines);
+        Rl.Raylib.UnloadTexture(outlines);
         Rl.Raylib.UnloadFont(font);
     }
 }

@@ -28,16 +28,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private int frame;
     private bool drawing;
 
-    /// <summary>Needs the open window; <paramref name="assetsFolder"/> holds fonts/.</summary>
-    public RaylibRenderer(DesktopWindow window, string assetsFolder)
+    /// <summary>Needs the open window, and the fonts made ready for it.</summary>
+    public RaylibRenderer(DesktopWindow window, RendererFonts fonts)
     {
         this.window = window;
         shaders = new ShaderSet();
         shadows = new ShadowPass();
         metaballs = new MetaballPass();
         scene = new ScenePass(shaders, meshes, textures, shadows, metaballs);
-        bold = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Bold.ttf"), UiPainter.TextOutlineWidth);
-        medium = new FontAtlas(Path.Combine(assetsFolder, "fonts", "Quicksand-Medium.ttf"), UiPainter.TextOutlineWidth);
+        bold = new FontAtlas(fonts.Bold);
+        medium = new FontAtlas(fonts.Medium);
         ui = new InterfacePass(textures, bold, medium);
         imageSteps = new ImageStepPass(shaders, textures);
     }

@@ -27,14 +27,19 @@ public sealed class DesktopWindow : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Opens the window, or returns the reason it cannot be opened (there is no display).</summary>
-    public static (DesktopWindow? Window, string? Error) Open(int width = DefaultWidth, int height = DefaultHeight)
+    /// <summary>
+    /// Opens the window, or returns the reason it cannot be opened (there is no display).
+    /// <paramref name="displayAnswered"/> runs once the display has answered, before the window opens:
+    /// work that only needs to know the game will have a window can start there.
+    /// </summary>
+    public static (DesktopWindow? Window, string? Error) Open(int width = DefaultWidth, int height = DefaultHeight, Action? displayAnswered = null)
     {
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem) return (null, problem);
         (X11Display? server, string? failure) = X11Display.Connect();
         using X11Display? held = server;
         if (DisplayCheck.ServerProblem(Environment.GetEnvironmentVariable("DISPLAY"), failure) is { } unanswered) return (null, unanswered);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        displayAnswered?.Invoke();
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         Rl.Raylib.InitWindow(width, height, Title);
         if (!Rl.Raylib.IsWindowReady()) return (null, "the window could not be opened (see the messages above)");

@@ -144,6 +144,8 @@ public sealed class GameTip : Behaviour
     /// The finger visits the bottles (their home spots, hidden ones too) or the candy boxes (20 pixels
     /// above where they are) for 3 s each, round and round, until something hides it.
     /// </summary>
+    private static readonly WaitForSeconds VisitPause = new(VisitSeconds);
+
     private IEnumerator VisitTargets(bool candy)
     {
         Camera cam = CameraCutTo.instance.CookCam;
@@ -160,7 +162,7 @@ public sealed class GameTip : Behaviour
             {
                 if (i >= count - 1 && finger.GameObject.ActiveInHierarchy) i = -1;
             });
-            yield return new WaitForSeconds(VisitSeconds);
+            yield return VisitPause;
             i++;
         }
     }

@@ -116,8 +116,10 @@ public sealed class CandyBoxManager : Behaviour
             Ready(patterns);
             return;
         }
-        SendHome(currentCandyBox).OnComplete(() => Ready(patterns));
+        SendHome(currentCandyBox).OnComplete(ReadyWhenHome);
     }
+
+    private static readonly Action<Tween> ReadyWhenHome = _ => Ready(PatternsManager.instance);
 
     private Tween SendHome(CandyBox box) => BoxHomeTrip.Send(Tweens, box.Transform, box.originalPos, box.originalRotation);
 

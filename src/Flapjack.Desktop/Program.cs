@@ -121,6 +121,8 @@ public static class Program
         using (window)
         using (var drawing = new RaylibRenderer(window, fonts!.GetAwaiter().GetResult()) { Log = log })
         {
+            // The renderer's code only: the scene's builder is compiling the game's own meanwhile.
+            FrameCodeWarmer.WarmUntil(() => building!.IsCompleted, typeof(RaylibRenderer).Assembly);
             (GameHost host, RaylibAudio? audio) = building!.GetAwaiter().GetResult();
             using (audio)
             {

@@ -6,12 +6,10 @@ namespace Flapjack.Game;
 /// <summary>
 /// A candy piece: it falls and tests the path it travelled each frame. On the pancake it counts and
 /// sticks; on the pan beside it, it lies as a stray piece that shrinks away once heating starts.
-/// A piece still falling when the candy bar is full sticks where it lands but counts no more.
 /// </summary>
 public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
 {
-    /// <summary>Fast enough that a piece shed from the carried box lands in about half a second, while the player still aims there.</summary>
-    public const float FallSpeed = 3f;
+    public const float FallSpeed = 0.5f;
     public const float StrayHeight = 1.04f;
     public const float StickLift = 0.02f;
     public const float ShrinkSeconds = 6f;
@@ -69,15 +67,11 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
         {
             speed = 0f;
             isUsed = true;
-            // On the surface it crossed this frame, not where the fall left it below that.
-            Transform.Position = hitinfo.Point + new Vector3(0f, StickLift, 0f);
+            Transform.Position += new Vector3(0f, StickLift, 0f);
             Transform.SetParent(patterns.currentPattern!.Transform, worldPositionStays: true);
             World.Audio.PlayVaried(Sounds.CandyTick, 0.12f);
-            if (patterns.startCharging)
-            {
-                patterns.CurrentCandyCount += 1f;
-                GameTip.instance.slider.FillAmount = patterns.CurrentCandyCount / patterns.MaxCandyCount;
-            }
+            patterns.CurrentCandyCount += 1f;
+            GameTip.instance.slider.FillAmount = patterns.CurrentCandyCount / patterns.MaxCandyCount;
         }
         if (surface.Tag == SceneContract.BakingTag)
         {

@@ -73,4 +73,30 @@ public class AtomicWriteTests : IDisposable
         Assert.Equal([7, 8], File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFiles(folder));
     }
+
+    [Fact]
+    public void A_cache_file_is_written_into_a_folder_made_for_it_and_one_that_fails_half_way_leaves_the_old_one()
+    {
+        string path = Path.Combine(folder, "cache", "letters.textures");
+        SettingsFile.TryWriteCache(path, 3, static (file, length) => file.Write(new byte[length]));
+        Assert.Equal([0, 0, 0], File.ReadAllBytes(path));
+
+        SettingsFile.TryWriteCache(path, 100, static (file, length) =>
+        {
+            file.Write(new byte[length]);
+            throw new IOException("No space left on device");
+        });
+
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
+        Assert.Equal([0, 0, 0], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_cache_file_whose_folder_cannot_be_made_is_not_written_and_nothing_is_thrown()
+    {
+        string blocker = Path.Combine(folder, "not-a-folder");
+        File.WriteAllBytes(blocker, [1]);
+        SettingsFile.TryWriteCache(Path.Combine(blocker, "letters.textures"), 3, static (file, length) => file.Write(new byte[length]));
+        Assert.Equal([blocker], Directory.GetFiles(folder));
+    }
 }

@@ -53,19 +53,8 @@ internal sealed class KeptTextures(string? folder)
     {
         string? path = PathOf(name);
         if (path is null) return;
-        byte[] bytes = Format(key, set);
-        string temporary = SettingsFile.TemporaryFor(path);
-        try
-        {
-            Directory.CreateDirectory(folder!);
-            SettingsFile.RemoveStaleTemporaries(folder!, FileExtension);
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SettingsFile.TryDelete(temporary);
-        }
+        SettingsFile.RemoveStaleTemporaries(folder!, FileExtension);
+        SettingsFile.TryWriteCache(path, Format(key, set), static (file, bytes) => file.Write(bytes));
     }
 
     /// <summary>A SHA-256 key over the given parts, each length-prefixed so no two lists of parts share one.</summary>

@@ -85,7 +85,28 @@ public static class SettingsFile
     public static void WriteAtomically<TState>(string target, TState state, Action<Stream, TState> write) where TState : allows ref struct =>
         WriteAtomically(target, state, write, file => file);
 
-    internal static void WriteAtomically<TState>(string target, TState state, Action<Stream, TState> write, Func<Stream, Stream> disk) where TState : allows ref struct
+    internal static void WriteAtomically<TState>(string target, TState state, Action<Stream, TState> write, Func<Stream, Stream> disk) where TState : allows ref struct =>
+        Replace(target, state, write, disk, durable: true);
+
+    /// <summary>
+    /// Writes a cache file the same way, into its folder (made if missing), without waiting for the
+    /// disk: its reader checks what it reads, and a file lost to a crash is only made again. One
+    /// that cannot be written only means making it again next time.
+    /// </summary>
+    public static void TryWriteCache<TState>(string target, TState state, Action<Stream, TState> write) where TState : allows ref struct
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+            Replace(target, state, write, file => file, durable: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is lost: the temporary is gone and the old file, if any, still reads as before.
+        }
+    }
+
+    private static void Replace<TState>(string target, TState state, Action<Stream, TState> write, Func<Stream, Stream> disk, bool durable) where TState : allows ref struct
     {
         string temp = TemporaryFor(target);
         try
@@ -93,7 +114,7 @@ public static class SettingsFile
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 write(disk(file), state);
-                file.Flush(flushToDisk: true);
+                if (durable) file.Flush(flushToDisk: true);
             }
             File.Move(temp, target, overwrite: true);
         }

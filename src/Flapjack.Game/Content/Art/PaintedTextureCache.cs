@@ -130,31 +130,18 @@ public sealed class PaintedTextureCache
     }
 
     /// <summary>Writes beside the file and renames over it, so a reader never sees half a file.</summary>
-    private static void TryWrite(string path, Texture2D texture)
-    {
-        string temporary = SettingsFile.TemporaryFor(path);
-        try
+    private static void TryWrite(string path, Texture2D texture) =>
+        SettingsFile.TryWriteCache(path, texture, static (file, t) =>
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                Span<byte> header = stackalloc byte[HeaderBytes];
-                Magic.CopyTo(header);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], texture.Width);
-                BinaryPrimitives.WriteInt32LittleEndian(header[8..], texture.Height);
-                header[12] = (byte)texture.FilterMode;
-                Checksum(header, texture.RawPixels, header[13..]);
-                file.Write(header);
-                file.Write(texture.RawPixels);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A cache that cannot be written only means painting again next time.
-            SettingsFile.TryDelete(temporary);
-        }
-    }
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            Magic.CopyTo(header);
+            BinaryPrimitives.WriteInt32LittleEndian(header[4..], t.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], t.Height);
+            header[12] = (byte)t.FilterMode;
+            Checksum(header, t.RawPixels, header[13..]);
+            file.Write(header);
+            file.Write(t.RawPixels);
+        });
 
     /// <summary>Over the size and filter as well as the pixels: the same bytes at another size are other art.</summary>
     private static void Checksum(ReadOnlySpan<byte> header, ReadOnlySpan<byte> pixels, Span<byte> into)

@@ -203,4 +203,41 @@ public class InterfaceTests
         world.Steps(2);
         Assert.Equal(expected, panel.Clicks);
     }
+    [Fact]
+    public void A_click_calls_the_listeners_there_were_when_it_began_and_later_clicks_see_changes()
+    {
+        var click = new ClickEvent();
+        var calls = new List<string>();
+        Action late = () => calls.Add("late");
+        Action second = () => calls.Add("second");
+        click.AddListener(() =>
+        {
+            calls.Add("first");
+            click.AddListener(late);
+            click.RemoveListener(second);
+        });
+        click.AddListener(second);
+
+        click.Invoke();
+        Assert.Equal(["first", "second"], calls);
+        calls.Clear();
+        click.Invoke();
+        Assert.Equal(["first", "late"], calls);
+    }
+
+    [Fact]
+    public void Clicking_over_and_over_allocates_nothing()
+    {
+        var click = new ClickEvent();
+        int clicks = 0;
+        click.AddListener(() => clicks++);
+        click.Invoke();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) click.Invoke();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1001, clicks);
+        Assert.Equal(0L, allocated);
+    }
 }

@@ -132,4 +132,67 @@ public class RoutineTests
         Assert.Empty(marks);
         Assert.Equal(1, world.Errors());
     }
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_kept_routine_runs_the_new_body_itself_only_once_it_has_finished(bool finishFirst, bool reused)
+    {
+        Host host = NewHost();
+        var first = new List<string>();
+        var second = new List<string>();
+        Routine kept = host.StartCoroutine(Marks(first, [null]));
+        if (finishFirst) world.Steps(1);
+
+        Routine next = host.StartCoroutine(Marks(second, [null]), kept);
+        world.Steps(1);
+
+        Assert.Equal(reused, ReferenceEquals(kept, next));
+        Assert.Equal(["begin", "after null"], first);
+        Assert.Equal(["begin", "after null"], second);
+        Assert.True(next.IsFinished);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void A_kept_routine_of_another_behaviour_is_not_taken()
+    {
+        Host host = NewHost();
+        Host other = world.CreateObject("Other").AddComponent<Host>();
+        Routine kept = other.StartCoroutine(Marks([], [null]));
+        world.Steps(1);
+
+        Routine next = host.StartCoroutine(Marks([], [null]), kept);
+        Assert.NotSame(kept, next);
+        host.GameObject.SetActive(false);
+        Assert.True(next.IsFinished);
+    }
+
+    private static IEnumerator AtEndOfFrame(Action then)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        then();
+    }
+
+    [Fact]
+    public void A_kept_routine_restarted_during_the_frame_pass_it_waits_in_is_not_advanced_twice_in_that_pass()
+    {
+        Host restarter = NewHost();
+        Host owner = world.CreateObject("Owner").AddComponent<Host>();
+        var fresh = new List<string>();
+        Routine? kept = null;
+        WaitForEndOfFrame end = WaitForEndOfFrame.Instance;
+        restarter.StartCoroutine(AtEndOfFrame(() =>
+        {
+            owner.StopAllCoroutines();
+            kept = owner.StartCoroutine(Marks(fresh, end, end), kept);
+        }));
+        Routine waiting = owner.StartCoroutine(Marks([], end, end, end));
+        kept = waiting;
+
+        world.Steps(1);
+        Assert.Same(waiting, kept);
+        Assert.Equal(["begin"], fresh);
+        world.Steps(1);
+        Assert.Equal(["begin", "after WaitForEndOfFrame"], fresh);
+    }
 }

@@ -55,6 +55,9 @@ public abstract class Behaviour : Component
     /// <summary>Runs a resumable routine on this behaviour; it stops when the behaviour is hidden or destroyed.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>Runs <paramref name="body"/> on <paramref name="kept"/> again when that routine of this behaviour has finished; on a new routine otherwise.</summary>
+    public Routine StartCoroutine(IEnumerator body, Routine? kept) => World.Routines.Start(this, body, kept);
+
     public void StopCoroutine(Routine routine) => World.Routines.Stop(routine);
 
     public void StopAllCoroutines() => World.Routines.StopAll(this);

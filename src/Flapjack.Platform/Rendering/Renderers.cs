@@ -101,7 +101,10 @@ public sealed class SkinnedMeshRenderer : Renderer
         set
         {
             sharedMesh = value;
-            weights = new float[value?.BlendShapes.Count ?? 0];
+            // Swapping between shapes of one design (whole and bitten) keeps the array.
+            int count = value?.BlendShapes.Count ?? 0;
+            if (weights.Length == count) Array.Clear(weights);
+            else weights = new float[count];
             WeightsVersion++;
         }
     }

@@ -27,12 +27,27 @@ public sealed class Routine
     }
 
     internal Behaviour Owner { get; }
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
     internal float ResumeAt;
     internal int ResumeFrame;
     internal bool AtEndOfFrame;
 
     public bool IsFinished { get; internal set; }
+
+    /// <summary>How often it was restarted: a frame's pass over the routines skips one restarted since the pass began.</summary>
+    internal int Run { get; private set; }
+
+    /// <summary>A finished routine, made to run a new body from its start.</summary>
+    internal Routine Restart(IEnumerator body)
+    {
+        Run++;
+        Body = body;
+        ResumeAt = 0f;
+        ResumeFrame = 0;
+        AtEndOfFrame = false;
+        IsFinished = false;
+        return this;
+    }
 }
 
 /// <summary>
@@ -44,7 +59,7 @@ public sealed class RoutineRunner
 {
     private readonly World world;
     private readonly List<Routine> running = new();
-    private readonly List<Routine> batch = new();
+    private readonly List<(Routine Routine, int Run)> batch = new();
 
     internal RoutineRunner(World world) => this.world = world;
 
@@ -61,10 +76,14 @@ public sealed class RoutineRunner
         }
     }
 
-    /// <summary>Starts a routine; its owner may still be waking (in its Awake), but must be shown and enabled.</summary>
-    public Routine Start(Behaviour owner, IEnumerator body)
+    /// <summary>
+    /// Starts a routine; its owner may still be waking (in its Awake), but must be shown and enabled.
+    /// A finished routine of the same owner passed as <paramref name="kept"/> is run again instead of
+    /// a new one made, so a routine started over and over allocates nothing.
+    /// </summary>
+    public Routine Start(Behaviour owner, IEnumerator body, Routine? kept = null)
     {
-        var routine = new Routine(owner, body);
+        Routine routine = kept is { IsFinished: true } && kept.Owner == owner ? kept.Restart(body) : new Routine(owner, body);
         if (owner.IsDestroyed || !owner.Enabled || !owner.GameObject.ActiveInHierarchy)
         {
             world.Log.Error($"routine not started: {owner.GetType().Name} on '{owner.Name}' is inactive");
@@ -111,11 +130,11 @@ public sealed class RoutineRunner
     {
         if (running.Count == 0) return;
         batch.Clear();
-        batch.AddRange(running);
+        foreach (Routine r in running) batch.Add((r, r.Run));
         float now = world.Time.Now;
-        foreach (Routine r in batch)
+        foreach ((Routine r, int run) in batch)
         {
-            if (r.IsFinished || r.AtEndOfFrame != endOfFrame) continue;
+            if (r.IsFinished || r.Run != run || r.AtEndOfFrame != endOfFrame) continue;
             // An owner hidden while still waking never got an OnDisable to stop its routines.
             if (!r.Owner.IsActiveAndEnabled)
             {

@@ -70,17 +70,32 @@ public sealed class ClickEvent : ICopyable
 {
     private readonly List<Action> listeners = new();
 
-    public void AddListener(Action listener) => listeners.Add(listener);
+    // The listeners as they were at the last click: a click calls those even if one of them changes
+    // the list, and a click that changes nothing allocates nothing.
+    private Action[]? calling;
 
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
+    public void AddListener(Action listener)
+    {
+        listeners.Add(listener);
+        calling = null;
+    }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveListener(Action listener)
+    {
+        if (listeners.Remove(listener)) calling = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        calling = null;
+    }
 
     public int ListenerCount => listeners.Count;
 
     public void Invoke()
     {
-        foreach (Action listener in listeners.ToArray()) listener();
+        foreach (Action listener in calling ??= listeners.ToArray()) listener();
     }
 
     public object Copy()

@@ -30,9 +30,18 @@ public class CameraCutTests
         Texture snapshot = cut.rawImage.Texture!;
         game.Step((int)(CameraCutTo.CutSeconds * 60) + 2);
         Assert.Null(cut.rawImage.Texture);
-        Assert.True(snapshot.IsDestroyed);
         Assert.Equal(Color.TransparentWhite, cut.rawImage.Color);
         Assert.Equal(Vector3.One, cut.rawImage.Transform.LocalScale);
+
+        // The snapshot went back to the capture camera: the next cut shows it again instead of a new one.
+        bool arrived = false;
+        cut.CutTo(cut.EatCam, cut.MainCam, cut.rawImage, () => arrived = true);
+        game.Step();
+        Assert.Same(snapshot, cut.rawImage.Texture);
+        Assert.False(snapshot.IsDestroyed);
+        game.Step((int)(CameraCutTo.CutSeconds * 60) + 2);
+        Assert.True(arrived);
+        Assert.Null(cut.rawImage.Texture);
 
         cut.Init();
         Assert.Equal((1f, 0f), (cut.MainCam.Depth, cut.EatCam.Depth));

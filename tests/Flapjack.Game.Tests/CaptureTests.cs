@@ -42,7 +42,7 @@ public class CaptureTests : IDisposable
     }
 
     [Fact]
-    public void Two_captures_in_one_frame_both_read_the_second_render_texture()
+    public void Two_captures_in_one_frame_both_arrive_from_the_one_render_texture_each_in_its_own_texture()
     {
         var textures = new List<Texture2D>();
         RenderCaptureManager.Instance.Capture(capture, (tex, _) => textures.Add(tex));
@@ -51,8 +51,87 @@ public class CaptureTests : IDisposable
         t.Step();
 
         Assert.Equal(2, textures.Count);
-        Assert.True(first.IsDestroyed);
+        Assert.NotSame(textures[0], textures[1]);
+        Assert.False(first.IsDestroyed);
+        Assert.Same(first, capture.rendertex);
         Assert.Same(capture.rendertex, capture.rendercamera.TargetTexture);
+    }
+
+    private (Texture2D Texture, Sprite Sprite) CaptureNow()
+    {
+        (Texture2D, Sprite)? got = null;
+        RenderCaptureManager.Instance.Capture(capture, (tex, sprite) => got = (tex, sprite));
+        t.Step();
+        return Assert.NotNull(got);
+    }
+
+    [Fact]
+    public void A_capture_given_back_is_reused_by_the_next_while_one_still_held_keeps_its_picture()
+    {
+        (Texture2D held, Sprite heldSprite) = CaptureNow();
+        capture.GiveBack(held);
+        (Texture2D again, Sprite againSprite) = CaptureNow();
+        Assert.Same(held, again);
+        Assert.Same(heldSprite, againSprite);
+
+        // Not given back: the next capture gets a texture of its own, and the held one is left as it was.
+        capture.rendercamera.BackgroundColor = new Color(0f, 0f, 1f);
+        (Texture2D other, _) = CaptureNow();
+        Assert.NotSame(again, other);
+        Assert.Equal(1f, other.GetPixel(5, 5).B, 2);
+        Assert.Equal(new Color(1f, 0.5f, 0f).R, again.GetPixel(5, 5).R, 2);
+        Assert.False(again.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_capture_of_another_size_makes_new_textures_and_destroys_those_given_back_at_the_old_size()
+    {
+        (Texture2D small, _) = CaptureNow();
+        RenderTexture smallTarget = capture.rendertex!;
+        capture.GiveBack(small);
+        capture.size = new PixelSize(64, 32);
+
+        (Texture2D resized, Sprite sprite) = CaptureNow();
+
+        Assert.NotSame(small, resized);
+        Assert.True(small.IsDestroyed);
+        Assert.True(smallTarget.IsDestroyed);
+        Assert.Equal((64, 32), (resized.Width, resized.Height));
+        Assert.Equal(new Rect(0, 0, 64, 32), sprite.Rect);
+    }
+
+    [Fact]
+    public void A_texture_given_back_that_no_capture_made_is_destroyed()
+    {
+        var stranger = new Texture2D(8, 8);
+        capture.GiveBack(stranger);
+        Assert.True(stranger.IsDestroyed);
+    }
+
+    [Fact]
+    public void Captures_taken_and_given_back_over_and_over_allocate_nothing_once_settled()
+    {
+        Texture2D? last = null;
+        Action<Texture2D, Sprite> receive = (tex, _) => last = tex;
+        void Cycle()
+        {
+            RenderCaptureManager.Instance.Capture(capture, receive);
+            t.Step();
+            capture.GiveBack(last!);
+            t.Step();
+        }
+        for (int i = 0; i < 20; i++) Cycle();
+
+        // The runtime itself now and then allocates on this thread once: one clean window of three suffices.
+        var windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Cycle();
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (windows[w] == 0) break;
+        }
+        Assert.True(Array.IndexOf(windows, 0L) >= 0, $"bytes per window: {string.Join(", ", windows)}");
     }
 
     [Fact]

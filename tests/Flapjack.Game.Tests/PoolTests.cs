@@ -185,6 +185,27 @@ public class PoolTests
         Assert.True(t.Log.Contains("  5", LogLevel.Message));
     }
 
+    [Theory]
+    [InlineData(0, 0, 3, 3)]
+    [InlineData(5, 0, 3, 8)]
+    [InlineData(5, 2, 3, 8)]
+    [InlineData(5, 5, 0, 5)]
+    public void Reserving_parks_enough_for_the_busiest_moment_and_the_spare_and_a_reserved_moment_makes_nothing(int busiest, int stillOut, int spare, int owned)
+    {
+        t.World.Resources.Register("Candy/Bean.prefab", Template("Bean"));
+        var handed = new List<Transform>();
+        for (int i = 0; i < busiest; i++) handed.Add(pools.Spawn("Candy/Bean.prefab", Vector3.Zero, Quaternion.Identity)!);
+        for (int i = stillOut; i < busiest; i++) pools.DeSpawn(handed[i].GameObject);
+
+        pools.Reserve("Candy/Bean.prefab", spare);
+
+        ObjectPool pool = pools.objectPoolDic[Assert.Single(pools.Labels)];
+        Assert.Equal(owned, pool.OwnedCount);
+        for (int i = stillOut; i < busiest + spare; i++) pools.Spawn("Candy/Bean.prefab", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(owned, pool.OwnedCount);
+        Assert.Equal(busiest + spare, pool.MostHandedOut);
+    }
+
     [Fact]
     public void A_second_manager_removes_itself()
     {

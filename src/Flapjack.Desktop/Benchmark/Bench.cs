@@ -79,11 +79,12 @@ public static class Bench
                 continue;
             }
             StageSamples s = samples[measured];
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetAllocatedBytesForCurrentThread(), botBefore = bot.AllocatedBytes;
             clock.Restart();
             step();
             double ms = clock.Elapsed.TotalMilliseconds;
-            s.AddGame(ms, GC.GetAllocatedBytesForCurrentThread() - before);
+            // The bot's plan is the player's hand, not the game: a mouse allocates nothing.
+            s.AddGame(ms, GC.GetAllocatedBytesForCurrentThread() - before - (bot.AllocatedBytes - botBefore));
             block.Add(ms);
             if (block.Count < BlockFrames) continue;
             if (floor is null || s.Pairs >= MaxPairs)

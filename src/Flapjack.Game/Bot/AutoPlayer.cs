@@ -61,10 +61,15 @@ public sealed class AutoPlayer : IInputSource
         plan = Play().GetEnumerator();
     }
 
+    /// <summary>What the bot's own steps have allocated, so a measurement of the game can leave out the hand that plays it.</summary>
+    public long AllocatedBytes { get; private set; }
+
     public void Poll(InputFrame frame)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         if (plan is not null && !Finished && !plan.MoveNext()) Finished = true;
         hand.Poll(frame);
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private IEnumerable Play()

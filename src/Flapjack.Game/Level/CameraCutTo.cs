@@ -31,12 +31,50 @@ public sealed class CameraCutTo : Behaviour
     public void CutTo(Camera currentCam, Camera targetCam, RawImage rawImage, Action? call)
     {
         if (rawImage.Texture is null) rawImage.Color = Color.TransparentWhite;
-        RenderCaptureManager.Instance.Capture(renderCaptureCamera, (texture, sprite) =>
+        Cut cut = spareCuts.Count > 0 ? spareCuts.Pop() : new Cut(this);
+        cut.Begin(currentCam, targetCam, rawImage, call);
+        RenderCaptureManager.Instance.Capture(renderCaptureCamera, cut.Snapshot);
+        Leave(rawImage).OnComplete(cut.Left);
+    }
+
+    private readonly Stack<Cut> spareCuts = new();
+
+    /// <summary>
+    /// One cut's views and overlay, with its two steps made once: the snapshot arriving and the
+    /// snapshot gone. Kept for the next cut once both have run, so a cut makes no closures.
+    /// </summary>
+    private sealed class Cut
+    {
+        private readonly CameraCutTo owner;
+        private Camera currentCam = null!, targetCam = null!;
+        private RawImage rawImage = null!;
+        private Action? call;
+        private bool snapshotArrived;
+
+        public readonly Action<Texture2D, Sprite> Snapshot;
+        public readonly Action Left;
+
+        public Cut(CameraCutTo owner)
         {
-            Camera pose = targetCam == EatCam ? TakingPhotoCam : targetCam;
-            renderCaptureCamera.Transform.SetPositionAndRotation(pose.Transform.Position, pose.Transform.Rotation);
+            this.owner = owner;
+            Snapshot = OnSnapshot;
+            Left = OnLeft;
+        }
+
+        public void Begin(Camera from, Camera to, RawImage overlay, Action? then)
+        {
+            (currentCam, targetCam, rawImage, call) = (from, to, overlay, then);
+            snapshotArrived = false;
+        }
+
+        private void OnSnapshot(Texture2D texture, Sprite sprite)
+        {
+            snapshotArrived = true;
+            Camera pose = targetCam == owner.EatCam ? owner.TakingPhotoCam : targetCam;
+            RenderCaptureCamera capture = owner.renderCaptureCamera;
+            capture.Transform.SetPositionAndRotation(pose.Transform.Position, pose.Transform.Rotation);
             // The views frame differently; taking the lens too keeps the next snapshot identical to the view it replaces.
-            Camera lens = renderCaptureCamera.rendercamera;
+            Camera lens = capture.rendercamera;
             lens.FieldOfView = pose.FieldOfView;
             lens.BackgroundColor = pose.BackgroundColor;
             lens.NearClipPlane = pose.NearClipPlane;
@@ -46,16 +84,19 @@ public sealed class CameraCutTo : Behaviour
             currentCam.Depth = 0f;
             targetCam.Depth = 1f;
             UIManager.instance.SettleCanvas.SetActive(false);
-            // The overlay shows the texture; the sprite has no user.
-            World.Destroy(sprite);
-        });
-        Leave(rawImage).OnComplete(() =>
+        }
+
+        private void OnLeft()
         {
-            ReleaseSnapshot(rawImage);
+            owner.ReleaseSnapshot(rawImage);
             rawImage.Color = Color.TransparentWhite;
             rawImage.Transform.LocalScale = Vector3.One;
-            call?.Invoke();
-        });
+            Action? then = call;
+            call = null;
+            // A snapshot that never came (its camera was hidden) might still come: that cut is not reused.
+            if (snapshotArrived) owner.spareCuts.Push(this);
+            then?.Invoke();
+        }
     }
 
     /// <summary>The snapshot shrinks away; with reduced motion it only fades, and sooner.</summary>
@@ -74,7 +115,8 @@ public sealed class CameraCutTo : Behaviour
 
     private void ReleaseSnapshot(RawImage overlay)
     {
-        if (overlay.Texture is { } snapshot) World.Destroy(snapshot);
+        if (overlay.Texture is Texture2D snapshot) renderCaptureCamera.GiveBack(snapshot);
+        else if (overlay.Texture is { } other) World.Destroy(other);
         overlay.Texture = null;
     }
 }

@@ -149,19 +149,21 @@ public sealed class GameTip : Behaviour
     private IEnumerator VisitTargets(bool candy)
     {
         Camera cam = CameraCutTo.instance.CookCam;
-        int i = 0;
+        int i = 0, count = 0;
+        // One step for the whole round, not a closure for every visit.
+        Action wrapRound = () =>
+        {
+            if (i >= count - 1 && finger.GameObject.ActiveInHierarchy) i = -1;
+        };
         while (true)
         {
-            int count = candy ? CandyBoxManager.instance.candyBoxList.Count : ColorBottlesManager.instance.bottles.Count;
+            count = candy ? CandyBoxManager.instance.candyBoxList.Count : ColorBottlesManager.instance.bottles.Count;
             if (i >= count || !finger.GameObject.ActiveInHierarchy) yield break;
             Vector3 screen = candy
                 ? cam.WorldToScreenPoint(CandyBoxManager.instance.candyBoxList[i].Transform.Position) + new Vector3(0f, CandyHintOffset, 0f)
                 : cam.WorldToScreenPoint(ColorBottlesManager.instance.bottles[i].originalPos);
             Tweens.Move(finger, screen, 0.2f);
-            Tweens.Scale(finger, FingerPulseScale, 0.35f).SetLoops(4, LoopType.Yoyo).OnComplete(() =>
-            {
-                if (i >= count - 1 && finger.GameObject.ActiveInHierarchy) i = -1;
-            });
+            Tweens.Scale(finger, FingerPulseScale, 0.35f).SetLoops(4, LoopType.Yoyo).OnComplete(wrapRound);
             yield return VisitPause;
             i++;
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Flapjack.Platform;
 
@@ -31,6 +30,7 @@ public sealed class Rewards : Behaviour
     public GameObject[] EPIC = [];
     private bool isGetMoneny;
     private Action? onLastCoin;
+    private Action<Texture2D, Sprite>? onPhoto;
 
     /// <summary>The collect button was pressed this level: coins are flying or the view is on its way back.</summary>
     public bool IsCollectingCoins => isGetMoneny;
@@ -48,6 +48,7 @@ public sealed class Rewards : Behaviour
         Singleton.Register(this);
         coinTweenPanel.onReceivedCoin += OnCoinArrived;
         onLastCoin = OnLastCoin;
+        onPhoto = ShowPhoto;
         Init();
     }
 
@@ -87,19 +88,21 @@ public sealed class Rewards : Behaviour
     /// <summary>Opens the settlement: stars by score, and the photo from the photo viewpoint.</summary>
     public void OnOpen()
     {
-        StartCoroutine(ShowStars());
+        ShowStars();
         midleObj.LocalScale = Vector3.Zero;
-        RenderCaptureManager.Instance.Capture(CameraCutTo.instance.renderCaptureCamera, (texture, sprite) =>
-        {
-            if (photo.Texture is { } previous) World.Destroy(previous);
-            photo.Texture = texture;
-            World.Destroy(sprite);
-            PhotoTaken?.Invoke(texture);
-        });
+        RenderCaptureManager.Instance.Capture(CameraCutTo.instance.renderCaptureCamera, onPhoto);
         photo.GameObject.SetActive(true);
         Tweens.Scale(midleObj, Vector3.One, 0.5f).SetEase(Ease.OutBack);
         // The press of collect then only sets the coins flying.
         coinTweenPanel.ReadyBurst();
+    }
+
+    private void ShowPhoto(Texture2D texture, Sprite sprite)
+    {
+        if (photo.Texture is Texture2D previous) CameraCutTo.instance.renderCaptureCamera.GiveBack(previous);
+        else if (photo.Texture is { } other) World.Destroy(other);
+        photo.Texture = texture;
+        PhotoTaken?.Invoke(texture);
     }
 
     public void OnClose() => Init();
@@ -116,28 +119,24 @@ public sealed class Rewards : Behaviour
         score = 0f;
     }
 
-    // The wait holds only its length: one for every star of every level.
-    private static readonly WaitForSeconds StarPause = new(StarPopInterval);
+    // Stars still to pop, one every interval, and when the next one is due; hiding the settlement drops them.
+    private int starsToPop, starsPopped;
+    private float nextStarAt;
 
-    private IEnumerator ShowStars()
+    private void ShowStars()
     {
+        starsPopped = 0;
+        starsToPop = 0;
+        nextStarAt = Time.Now + StarPopInterval;
         if (score >= ThreeStarScore)
         {
             EPIC[2].SetActive(true);
-            for (int i = 0; i < lightStars.Length; i++)
-            {
-                yield return StarPause;
-                PopStar(lightStars[i]);
-            }
+            starsToPop = lightStars.Length;
         }
         else if (score >= TwoStarScore)
         {
             EPIC[1].SetActive(true);
-            for (int i = 0; i < lightStars.Length - 1; i++)
-            {
-                yield return StarPause;
-                PopStar(lightStars[i]);
-            }
+            starsToPop = lightStars.Length - 1;
         }
         else
         {
@@ -146,6 +145,15 @@ public sealed class Rewards : Behaviour
             World.Audio.Play(Sounds.StarPop);
         }
     }
+
+    protected override void Update()
+    {
+        if (starsPopped >= starsToPop || Time.Now < nextStarAt) return;
+        PopStar(lightStars[starsPopped++]);
+        nextStarAt = Time.Now + StarPopInterval;
+    }
+
+    protected override void OnDisable() => starsToPop = 0;
 
     private void PopStar(GameObject star)
     {

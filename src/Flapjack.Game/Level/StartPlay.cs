@@ -18,8 +18,10 @@ public sealed class StartPlay : Behaviour
         ui.StartPlayButton.GameObject.SetActive(false);
         customers.isStartTimer = false;
         CameraCutTo cut = CameraCutTo.instance;
-        cut.CutTo(World.Rendering.MainCamera!, cut.CookCam, cut.rawImage, OnArrivedAtPan);
+        cut.CutTo(World.Rendering.MainCamera!, cut.CookCam, cut.rawImage, arrivedAtPan ??= OnArrivedAtPan);
     }
+
+    private Action? arrivedAtPan;
 
     private void OnArrivedAtPan()
     {

@@ -25,6 +25,9 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
     // Many pieces shrink at once: one kept step for all of them instead of a closure each.
     private static readonly Action<Tween> ShrunkAway = done => ObjectPoolManager.Instance.DeSpawn(((Transform)done.Target!).GameObject);
 
+    // One landing step per piece, made with the piece: a method group would make a new delegate every frame.
+    protected override void Awake() => land = Land;
+
     protected override void Start() => speed = FallSpeed;
 
     protected override void Update()
@@ -39,8 +42,7 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
         // every frame would only cost the matrices' work again and let rounding creep it about.
         if (speed != 0f) Transform.Position += new Vector3(0f, -speed * Time.DeltaTime, 0f);
         if (Transform.Position.Y < 0f) ObjectPoolManager.Instance.DeSpawn(GameObject);
-        // One landing step per piece: a method group would make a new delegate every frame.
-        RayCheck(land ??= Land);
+        RayCheck(land);
     }
 
     /// <summary>Tests the segment travelled since the last test; a hit runs the landing step while the piece is uncounted.</summary>

@@ -40,7 +40,15 @@ public sealed class CandyBoxManager : Behaviour
     /// <summary>A box let go, or done sprinkling, goes back to its place on the worktop.</summary>
     public static readonly HomeTrip BoxHomeTrip = new(MoveSeconds: 0.3f, TurnSeconds: 0.3f, ScaleSeconds: 0.2f);
 
-    public void Init() => candyBoxParent.Position = Vector3.Zero;
+    /// <summary>Pieces parked beyond the most a sprinkle has used: a longer one still takes parked pieces.</summary>
+    public const int SparePieces = 16;
+
+    /// <summary>Back home for the next customer, with the pieces for a whole sprinkle parked beforehand.</summary>
+    public void Init()
+    {
+        candyBoxParent.Position = Vector3.Zero;
+        foreach (CandyBox box in candyBoxList) ObjectPoolManager.Instance.Reserve(box.candyName, SparePieces);
+    }
 
     protected override void Update()
     {

@@ -8,8 +8,10 @@ namespace Flapjack.Game;
 public readonly record struct PixelSize(int x, int y);
 
 /// <summary>
-/// Sits on the capture camera's object: renders the camera into a fresh render texture and, at the
-/// end of the frame, reads it into a new texture and sprite for the receiver.
+/// Sits on the capture camera's object: renders the camera into its render texture and, at the end
+/// of the frame, reads it into a texture and sprite for the receiver. A receiver that is done with
+/// a capture gives it back, and a later capture of the same size reuses it: a camera cut or photo
+/// then makes no new objects.
 /// </summary>
 public sealed class RenderCaptureCamera : Behaviour
 {
@@ -21,18 +23,33 @@ public sealed class RenderCaptureCamera : Behaviour
     /// <summary>Capture at the game screen's size instead of <see cref="size"/>, so a full-screen still stays sharp.</summary>
     public bool matchScreen;
 
-    private Texture2D? texture;
     [NonSerializedState] public RenderTexture? rendertex;
+
+    private readonly List<Still> stills = new();
+    private CaptureSteps? steps;
+    private Routine? routine;
+
+    /// <summary>A capture's texture with its whole sprite; out while a receiver holds it.</summary>
+    private sealed class Still(Texture2D picture, Sprite sprite)
+    {
+        public readonly Texture2D Picture = picture;
+        public readonly Sprite Sprite = sprite;
+        public bool Out;
+    }
 
     /// <summary>The size the next capture has.</summary>
     public PixelSize CaptureSize => matchScreen ? new PixelSize(World.Screen.Width, World.Screen.Height) : size;
 
-    /// <summary>Makes a fresh render texture and points the camera at it.</summary>
+    /// <summary>Points the camera at a render texture of the capture's size, made anew only when the size or format changed.</summary>
     public void UpdateRenderTex()
     {
-        // The texture of the previous capture is no longer read by anyone: free it.
-        if (rendertex is not null) World.Destroy(rendertex);
         PixelSize s = CaptureSize;
+        if (rendertex is { IsDestroyed: false } kept && kept.Width == s.x && kept.Height == s.y && kept.Depth == depth && kept.AntiAliasing == antialiasingLevel)
+        {
+            rendercamera.TargetTexture = kept;
+            return;
+        }
+        if (rendertex is not null) World.Destroy(rendertex);
         rendertex = new RenderTexture(s.x, s.y, depth, "capture") { AntiAliasing = antialiasingLevel };
         rendercamera.TargetTexture = rendertex;
     }
@@ -41,29 +58,100 @@ public sealed class RenderCaptureCamera : Behaviour
     public void Capture(Action<Texture2D, Sprite>? onCaptured)
     {
         GameObject.SetActive(true);
-        StartCoroutine(IECapture(onCaptured));
+        // A capture asked for while another is still waiting gets steps of its own.
+        if (routine is { IsFinished: false })
+        {
+            StartCoroutine(new CaptureSteps(this).Begin(onCaptured));
+            return;
+        }
+        steps ??= new CaptureSteps(this);
+        routine = StartCoroutine(steps.Begin(onCaptured), routine);
     }
 
-    public IEnumerator IECapture(Action<Texture2D, Sprite>? onCaptured)
+    /// <summary>The receiver is done with a capture: a later capture reuses it. A texture that is no capture of this camera is destroyed.</summary>
+    public void GiveBack(Texture2D picture)
     {
-        UpdateRenderTex();
-        rendercamera.Enabled = true;
-        RenderTexture target = rendertex!;
-        int blank = target.Version;
-        yield return WaitForEndOfFrame.Instance;
-        // A capture asked for after this frame's cameras drew (from the interface pass) waits for the next frame's.
-        while (target.Version == blank && !target.IsDestroyed) yield return WaitForEndOfFrame.Instance;
-        if (target.IsDestroyed) target = rendertex!;
+        foreach (Still still in stills)
+            if (ReferenceEquals(still.Picture, picture))
+            {
+                still.Out = false;
+                return;
+            }
+        World.Destroy(picture);
+    }
 
+    private void Read(RenderTexture target, Action<Texture2D, Sprite>? onCaptured)
+    {
         RenderTexture.Active = target;
-        var rect = new Rect(0, 0, target.Width, target.Height);
-        texture = new Texture2D(target.Width, target.Height, mipmaps: true, name: "capture");
-        texture.ReadPixels(World, rect, 0, 0);
-        texture.Apply();
-        Sprite sprite = Sprite.Create(texture, rect, Vector2.Zero);
+        Still still = TakeStill(target.Width, target.Height);
+        still.Picture.ReadPixels(World, new Rect(0, 0, target.Width, target.Height), 0, 0);
+        still.Picture.Apply();
         RenderTexture.Active = null;
         // Nothing reads the render texture between captures; drawing it every frame would only cost time.
         rendercamera.Enabled = false;
-        onCaptured?.Invoke(texture, sprite);
+        onCaptured?.Invoke(still.Picture, still.Sprite);
+    }
+
+    private Still TakeStill(int width, int height)
+    {
+        for (int i = stills.Count - 1; i >= 0; i--)
+        {
+            Still still = stills[i];
+            if (still.Out) continue;
+            if (!still.Picture.IsDestroyed && still.Picture.Width == width && still.Picture.Height == height)
+            {
+                still.Out = true;
+                return still;
+            }
+            // Given back at another screen size (or destroyed by its receiver): no capture will fit it again.
+            World.Destroy(still.Picture);
+            World.Destroy(still.Sprite);
+            stills.RemoveAt(i);
+        }
+        var picture = new Texture2D(width, height, mipmaps: true, name: "capture");
+        var made = new Still(picture, Sprite.Create(picture, new Rect(0, 0, width, height), Vector2.Zero)) { Out = true };
+        stills.Add(made);
+        return made;
+    }
+
+    /// <summary>
+    /// The capture as a routine that can run again: the render texture drawn at the end of a frame,
+    /// then read. A capture asked for after this frame's cameras drew (from the interface pass)
+    /// waits for the next frame's.
+    /// </summary>
+    private sealed class CaptureSteps(RenderCaptureCamera owner) : IEnumerator
+    {
+        private Action<Texture2D, Sprite>? onCaptured;
+        private RenderTexture? target;
+        private int blank;
+
+        public object Current => WaitForEndOfFrame.Instance;
+
+        public CaptureSteps Begin(Action<Texture2D, Sprite>? then)
+        {
+            onCaptured = then;
+            target = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (target is null)
+            {
+                owner.UpdateRenderTex();
+                owner.rendercamera.Enabled = true;
+                target = owner.rendertex!;
+                blank = target.Version;
+                return true;
+            }
+            if (target.Version == blank && !target.IsDestroyed) return true;
+            RenderTexture drawn = target.IsDestroyed ? owner.rendertex! : target;
+            Action<Texture2D, Sprite>? then = onCaptured;
+            onCaptured = null;
+            owner.Read(drawn, then);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("a capture is begun, not reset");
     }
 }

@@ -27,7 +27,7 @@ public sealed class RenderCaptureManager : Behaviour
     public void Capture(RenderCaptureCamera rendercamera, Action<Texture2D, Sprite>? onCaptured)
     {
         rendercamera.GameObject.SetActive(true);
-        rendercamera.Capture((texture, sprite) => onCaptured?.Invoke(texture, sprite));
+        rendercamera.Capture(onCaptured);
     }
 
     /// <summary>Captures and writes the PNG to <paramref name="path"/>/<paramref name="filename"/>.png, then calls back.</summary>

@@ -23,6 +23,9 @@ public sealed class ObjectPool : Behaviour
     /// <summary>Objects handed out and not yet returned, in hand-out order.</summary>
     public List<GameObject> spawnPoolList { get; } = new();
 
+    /// <summary>The most objects that were out at once.</summary>
+    public int MostHandedOut { get; private set; }
+
     /// <summary>Parked plus handed-out objects.</summary>
     public int OwnedCount => poolQueue.Count + spawnPoolList.Count;
 
@@ -63,6 +66,12 @@ public sealed class ObjectPool : Behaviour
             if (!InstantiateNewObject()) break;
     }
 
+    /// <summary>
+    /// Parks enough objects for the most that were ever out at once and <paramref name="spare"/> more,
+    /// so a busy moment takes parked ones instead of making copies then.
+    /// </summary>
+    public void Reserve(int spare) => AddPoolObjectNumberTo(MostHandedOut + spare - spawnPoolList.Count);
+
     /// <summary>Hands out one object; empty when the pool is at its limit or cannot make one.</summary>
     public Transform? SpawnObject(Vector3 location, Quaternion rotation, Transform? parent = null)
     {
@@ -91,6 +100,7 @@ public sealed class ObjectPool : Behaviour
         obj.SetActive(true);
         callbacks?.OnSpawnEnd();
         spawnPoolList.Add(obj);
+        MostHandedOut = Math.Max(MostHandedOut, spawnPoolList.Count);
         return t;
     }
 

@@ -47,6 +47,9 @@ public sealed class ObjectPoolManager : Behaviour
 
     public void AddPoolObjectNumberTo(string path, int targetQuantity) => GetObjectPoolFromPath(path).AddPoolObjectNumberTo(targetQuantity);
 
+    /// <summary>Parks objects in the pool made from <paramref name="path"/> for its busiest moment so far and <paramref name="spare"/> more.</summary>
+    public void Reserve(string path, int spare) => GetObjectPoolFromPath(path).Reserve(spare);
+
     /// <summary>Returns an object to the pool that made it.</summary>
     public void DeSpawn(GameObject target)
     {

@@ -46,4 +46,44 @@ public class InstanceGroupsTests
         for (int i = 0; i < 100; i++) groups.Add(mesh, null, Piece(), Matrix4x4.CreateTranslation(i, 0, 0), i);
         Assert.Equal(100, Assert.Single(groups.Active).Count);
     }
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void AGroupOutOfViewIsKeptUntilItsMeshOrMaterialIsDestroyed(bool destroyMesh, bool destroyMaterial, bool kept)
+    {
+        var groups = new InstanceGroups();
+        var mesh = new Mesh("sprinkle");
+        var material = new Platform.Material("sugar");
+        groups.Begin(1);
+        groups.Add(mesh, material, Piece(), Matrix4x4.Identity, 1f);
+        InstanceGroup first = Assert.Single(groups.Active);
+        if (destroyMesh) world.Destroy(mesh);
+        if (destroyMaterial) world.Destroy(material);
+
+        // Long out of view, past every periodic sweep.
+        for (int frame = 2; frame <= 3000; frame++) groups.Begin(frame);
+        groups.Add(mesh, material, Piece(), Matrix4x4.Identity, 1f);
+
+        Assert.Equal(kept, ReferenceEquals(first, Assert.Single(groups.Active)));
+    }
+
+    [Fact]
+    public void AGroupComingBackIntoViewAllocatesNothing()
+    {
+        var groups = new InstanceGroups();
+        var mesh = new Mesh("sprinkle");
+        MeshRenderer[] pieces = Enumerable.Range(0, 40).Select(_ => Piece()).ToArray();
+        groups.Begin(1);
+        foreach (MeshRenderer piece in pieces) groups.Add(mesh, null, piece, Matrix4x4.Identity, 1f);
+        for (int frame = 2; frame < 3000; frame++) groups.Begin(frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        groups.Begin(3000);
+        foreach (MeshRenderer piece in pieces) groups.Add(mesh, null, piece, Matrix4x4.Identity, 1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(40, Assert.Single(groups.Active).Count);
+        Assert.Equal(0L, allocated);
+    }
 }

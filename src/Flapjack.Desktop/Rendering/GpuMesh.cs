@@ -14,8 +14,6 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private Rl.Mesh mesh;
 
-    private GpuMesh(Rl.Mesh mesh) => this.mesh = mesh;
-
     public Rl.Mesh Handle => mesh;
     public bool Indexed => mesh.Indices != null;
 
@@ -29,9 +27,19 @@ internal sealed unsafe class GpuMesh : IDisposable
     public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
         ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, bool dynamic)
     {
+        var gpu = new GpuMesh();
+        gpu.Load(positions, normals, uv, colors, triangles, dynamic);
+        return gpu;
+    }
+
+    /// <summary>Uploads triangles into this holder, empty or disposed, so a cache can reuse it for another mesh.</summary>
+    public void Load(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, bool dynamic)
+    {
+        Dispose();
         bool indexed = positions.Length <= MaxIndexedVertices;
         int count = indexed ? positions.Length : triangles.Length;
-        var m = new Rl.Mesh
+        mesh = new Rl.Mesh
         {
             VertexCount = count,
             TriangleCount = triangles.Length / 3,
@@ -41,10 +49,25 @@ internal sealed unsafe class GpuMesh : IDisposable
             Colors = Alloc<byte>(count * 4),
             Indices = indexed ? Alloc<ushort>(Math.Max(3, triangles.Length)) : null,
         };
-        var gpu = new GpuMesh(m);
-        gpu.Fill(positions, normals, uv, colors, triangles);
-        Rl.Raylib.UploadMesh(ref gpu.mesh, dynamic);
-        return gpu;
+        Fill(positions, normals, uv, colors, triangles);
+        Rl.Raylib.UploadMesh(ref mesh, dynamic);
+    }
+
+    /// <summary>
+    /// The positions and normals as the GPU buffers hold them, to be written in place and sent with
+    /// <see cref="UploadShape"/>; only an indexed mesh keeps one entry per source vertex.
+    /// </summary>
+    public Span<Vector3> ShapePositions => Indexed ? new Span<Vector3>(mesh.Vertices, mesh.VertexCount) : throw new InvalidOperationException("an unindexed mesh repeats its vertices");
+
+    /// <inheritdoc cref="ShapePositions"/>
+    public Span<Vector3> ShapeNormals => Indexed ? new Span<Vector3>(mesh.Normals, mesh.VertexCount) : throw new InvalidOperationException("an unindexed mesh repeats its vertices");
+
+    /// <summary>Sends the positions and normals written through <see cref="ShapePositions"/> and <see cref="ShapeNormals"/>.</summary>
+    public void UploadShape()
+    {
+        int n = mesh.VertexCount;
+        Rl.Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * 12, 0);
+        Rl.Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, n * 12, 0);
     }
 
     /// <summary>Whether new data of these sizes fits the buffers already on the GPU.</summary>
@@ -75,8 +98,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             Write(mesh.Vertices, i, positions[src]);
             Write(mesh.Normals, i, src < normals.Length ? normals[src] : Vector3.UnitY);
         }
-        Rl.Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * 12, 0);
-        Rl.Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, n * 12, 0);
+        UploadShape();
     }
 
     private void Fill(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,

@@ -22,7 +22,6 @@ internal sealed class InstanceGroup(Mesh mesh, Platform.Material? material)
     /// <summary>Each copy's placement in raylib's layout, as the instanced call reads them.</summary>
     public ReadOnlySpan<Matrix4x4> Transforms => transforms.AsSpan(0, Count);
     public float NearestDepth { get; private set; } = float.MaxValue;
-    public int LastUsedFrame { get; set; }
 
     public void Add(MeshRenderer renderer, Matrix4x4 world, float depth)
     {
@@ -50,7 +49,8 @@ internal sealed class InstanceGroup(Mesh mesh, Platform.Material? material)
 
 /// <summary>
 /// Sorts the frame's mesh renderers into groups that share a mesh and material. Groups are kept
-/// between frames (so steady frames allocate nothing) and dropped after they go unused a while.
+/// between frames, and while they are out of view (the candy's group from one customer to the
+/// next), so a view coming back allocates nothing; a group goes once its mesh or material is destroyed.
 /// </summary>
 internal sealed class InstanceGroups
 {
@@ -59,8 +59,7 @@ internal sealed class InstanceGroups
 
     private readonly Dictionary<(Mesh, Platform.Material?), InstanceGroup> groups = new();
     private readonly List<InstanceGroup> active = new();
-    private readonly List<(Mesh, Platform.Material?)> idle = new();
-    private int frame;
+    private readonly List<(Mesh, Platform.Material?)> gone = new();
 
     /// <summary>Groups that got members since <see cref="Begin"/>.</summary>
     public List<InstanceGroup> Active => active;
@@ -69,12 +68,11 @@ internal sealed class InstanceGroups
     {
         foreach (InstanceGroup group in active) group.Clear();
         active.Clear();
-        frame = frameNumber;
-        if (frame % 120 != 0) return;
-        idle.Clear();
-        foreach ((var key, InstanceGroup group) in groups)
-            if (frame - group.LastUsedFrame > MeshCache.IdleFramesBeforeFree) idle.Add(key);
-        foreach (var key in idle) groups.Remove(key);
+        if (frameNumber % 120 != 0) return;
+        gone.Clear();
+        foreach (var key in groups.Keys)
+            if (key.Item1.IsDestroyed || key.Item2 is { IsDestroyed: true }) gone.Add(key);
+        foreach (var key in gone) groups.Remove(key);
     }
 
     public void Add(Mesh mesh, Platform.Material? material, MeshRenderer renderer, Matrix4x4 world, float depth)
@@ -85,7 +83,6 @@ internal sealed class InstanceGroups
             groups[(mesh, material)] = group;
         }
         if (group.Count == 0) active.Add(group);
-        group.LastUsedFrame = frame;
         group.Add(renderer, world, depth);
     }
 }

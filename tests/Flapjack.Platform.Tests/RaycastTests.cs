@@ -203,13 +203,17 @@ public class RaycastTests
         Assert.Same(a.Transform, hit.Transform);
     }
 
-    public static TheoryData<string> Moves => new() { "itself", "its parent", "its size", "its mesh" };
+    public static TheoryData<string, float> Moves => new()
+    {
+        { "itself", 5.5f }, { "its parent", 5.5f }, { "its size", 5.5f }, { "its mesh", 6f },
+        { "a sphere's centre", 5.5f }, { "a sphere's radius", 4.5f }, { "a sphere's scale", 4.4f },
+    };
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_collider_cast_at_once_is_hit_where_it_is_after_it_moves(string what)
+    public void A_collider_cast_at_once_is_hit_where_it_is_after_it_moves(string what, float distance)
     {
-        // Far off the ray at first, so the first casts miss; then it comes onto the ray at z 6.
+        // Far off the ray at first, so the first casts miss; then it comes onto the ray about z 6.
         Transform parent = world.CreateObject("Parent").Transform;
         GameObject obj = world.CreateObject("Moving", parent);
         obj.Transform.Position = new Vector3(what == "its parent" ? 40 : what == "itself" ? 20 : 0, 0, 6);
@@ -219,6 +223,11 @@ public class RaycastTests
             far.SetVertices([new(29.5f, -0.5f, 0), new(29.5f, 0.5f, 0), new(30.5f, 0.5f, 0), new(30.5f, -0.5f, 0)]);
             far.SetTriangles([0, 1, 2, 0, 2, 3]);
             obj.AddComponent<MeshCollider>().SharedMesh = far;
+        }
+        else if (what.StartsWith("a sphere", StringComparison.Ordinal))
+        {
+            // Off to the side by its centre, or too small to reach the ray from x 2 or 1.2.
+            obj.AddComponent<SphereCollider>().Center = new Vector3(what switch { "a sphere's centre" => 8, "a sphere's radius" => 2, _ => 1.2f }, 0, 0);
         }
         else
         {
@@ -236,6 +245,11 @@ public class RaycastTests
                 obj.GetComponent<BoxCollider>()!.Center = Vector3.Zero;
                 obj.GetComponent<BoxCollider>()!.Size = Vector3.One;
                 break;
+            case "a sphere's centre": obj.GetComponent<SphereCollider>()!.Center = Vector3.Zero; break;
+            // Radius 2.5 around (2, 0, 6): the ray at x 0 enters 1.5 before z 6.
+            case "a sphere's radius": obj.GetComponent<SphereCollider>()!.Radius = 2.5f; break;
+            // Stretched 4 along y, its radius is 2 around (1.2, 0, 6): the ray enters 1.6 before z 6.
+            case "a sphere's scale": obj.Transform.LocalScale = new Vector3(1, 4, 1); break;
             default:
                 var near = new Mesh("near square");
                 near.SetVertices([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
@@ -245,7 +259,7 @@ public class RaycastTests
         }
         Assert.True(Cast(0, out RaycastHit hit));
         Assert.Same(obj.Transform, hit.Transform);
-        Near.Equal(what == "its mesh" ? 6f : 5.5f, hit.Distance);
+        Near.Equal(distance, hit.Distance);
     }
 
     public static TheoryData<string> SurfaceMoves => new() { "itself", "its parent", "its turn", "its vertices" };

@@ -301,6 +301,7 @@ public class RaycastTests
     public static TheoryData<string> LateChanges => new()
     {
         "moved while hidden", "moved while disabled", "its grandparent moved twice", "a copy moved onto the ray", "its layer",
+        "moved while casts passed over its layer",
     };
 
     [Theory]
@@ -341,6 +342,10 @@ public class RaycastTests
                 expected = world.Instantiate(obj);
                 Assert.False(Cast(0, out _));
                 expected.Transform.Position = new Vector3(0, 0, 6);
+                break;
+            case "moved while casts passed over its layer":
+                obj.Transform.Position = new Vector3(0, 0, 6);
+                Assert.False(Cast(0, out _, mask: ~(1 << obj.Layer)));
                 break;
             default:
                 obj.Transform.Position = new Vector3(0, 0, 6);

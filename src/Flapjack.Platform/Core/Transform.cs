@@ -48,6 +48,9 @@ public class Transform : Component
     /// <summary>Counts the changes of this transform and its parents: what was worked out from the placement at one count still holds.</summary>
     internal int PlacementVersion { get; private set; }
 
+    /// <summary>How many colliders of ray casts sit on this object: their boxes are told when it moves.</summary>
+    internal int ColliderCount { get; set; }
+
     public Transform? Parent
     {
         get => parent;
@@ -322,6 +325,7 @@ public class Transform : Component
         inverseDirty = true;
         hasChanged = true;
         PlacementVersion++;
+        if (ColliderCount > 0) World.Physics.PlacementsChanged();
         foreach (Transform child in children) child.MarkDirty();
         subtreeMarked = true;
     }

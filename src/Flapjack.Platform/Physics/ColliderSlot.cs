@@ -20,15 +20,23 @@ internal struct ColliderSlot(Collider collider)
     private Mesh? mesh;
     private Vector3 min, max;
 
-    /// <summary>Whether the ray, within its length, may meet the shape: false only when it passes outside the box.</summary>
+    /// <summary>Places the box again if the collider moved or changed shape since it was placed.</summary>
+    public void PlaceIfChanged()
+    {
+        if (!Holds()) Place();
+    }
+
+    /// <summary>
+    /// Whether the ray, within its length, may meet the shape: false only when it passes outside the
+    /// box. The caller has placed the box since the last move; only a mesh's vertices change unseen.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MayBeHit(in RayProbe ray, float maxDistance)
     {
-        if (!Holds()) Place();
+        if (mesh is not null && mesh.Version != meshVersion) Place();
         return !bounded || ray.Crosses(min, max, maxDistance);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly bool Holds() =>
         placed && transform.PlacementVersion == placementVersion && Collider.ShapeVersion == shapeVersion
         && (mesh is null || mesh.Version == meshVersion);

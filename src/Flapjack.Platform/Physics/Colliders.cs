@@ -28,7 +28,11 @@ public abstract class Collider : Behaviour
     internal int ShapeVersion { get; private set; }
 
     /// <summary>Tells the ray casts that the shape changed, so the box they keep around it is placed again.</summary>
-    protected void ShapeChanged() => ShapeVersion++;
+    protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        World.Physics.PlacementsChanged();
+    }
 
     /// <summary>The mesh the shape is made of, if any: a change of it changes the shape too.</summary>
     protected internal virtual Mesh? ShapeMesh => null;

@@ -15,6 +15,11 @@ public sealed class PhysicsWorld
     private ColliderSlot[] slots = new ColliderSlot[16];
     private int count;
 
+    // Counts the moves, shape changes and comings and goings of colliders: casts between two of them
+    // (the candy pieces of one frame) test the boxes without asking each collider whether it moved.
+    private int changes;
+    private int placedAt = -1;
+
     internal PhysicsWorld(World world) => _ = world;
 
     public int ColliderCount => count;
@@ -26,6 +31,7 @@ public sealed class PhysicsWorld
         if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return false;
         bool found = false;
         var probe = new RayProbe(ray);
+        if (placedAt != changes) PlaceChanged();
         for (int i = 0; i < count; i++)
         {
             ref ColliderSlot slot = ref slots[i];
@@ -45,10 +51,22 @@ public sealed class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(new Ray(origin, Ray.SafeNormalize(direction)), out hit, maxDistance, layerMask);
 
+    /// <summary>A collider, or the object it sits on or one above it, moved or changed shape.</summary>
+    internal void PlacementsChanged() => changes++;
+
+    /// <summary>Every layer's boxes, since a cast on some layers must not leave the others' unchecked.</summary>
+    private void PlaceChanged()
+    {
+        placedAt = changes;
+        for (int i = 0; i < count; i++) slots[i].PlaceIfChanged();
+    }
+
     internal void Add(Collider c)
     {
         if (count == slots.Length) Array.Resize(ref slots, count * 2);
         slots[count++] = new ColliderSlot(c);
+        c.Transform.ColliderCount++;
+        changes++;
     }
 
     internal void Remove(Collider c)
@@ -58,6 +76,8 @@ public sealed class PhysicsWorld
             if (!ReferenceEquals(slots[i].Collider, c)) continue;
             Array.Copy(slots, i + 1, slots, i, count - i - 1);
             slots[--count] = default;
+            c.Transform.ColliderCount--;
+            changes++;
             return;
         }
     }

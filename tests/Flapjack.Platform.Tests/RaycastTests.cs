@@ -373,5 +373,29 @@ public class RaycastTests
         Near.Equal(8.5f, hit.Distance);
     }
 
+    [Theory]
+    [InlineData(2, 0, false)]
+    [InlineData(12, 3, false)]
+    [InlineData(12, 9, false)]
+    [InlineData(20, 17, false)]
+    [InlineData(20, 10, true)]
+    public void Of_colliders_met_at_the_same_distance_the_one_enabled_first_wins_however_many_there_are(int count, int firstOnRay, bool slanted)
+    {
+        // Those before it stand off the ray; it and all after it stand on it alike, at z 6 (or along a slanted ray).
+        var boxes = new GameObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            boxes[i] = world.CreateObject($"Box{i}");
+            boxes[i].Transform.Position = i < firstOnRay ? new Vector3(3 + i, 0, 6) : new Vector3(0, 0, 6);
+            boxes[i].AddComponent<BoxCollider>();
+        }
+        Vector3 from = slanted ? new Vector3(-3, -2, 0) : Vector3.Zero;
+        Assert.True(world.Physics.Raycast(from, new Vector3(0, 0, 6) - from, out RaycastHit hit, 20f));
+        Assert.Same(boxes[firstOnRay].Transform, hit.Transform);
+        world.Destroy(boxes[firstOnRay]);
+        Assert.True(world.Physics.Raycast(from, new Vector3(0, 0, 6) - from, out hit, 20f));
+        Assert.Same(boxes[firstOnRay + 1].Transform, hit.Transform);
+    }
+
     private static Vector3[] FlatSquare(float y) => [new(-2, y, -2), new(-2, y, 2), new(2, y, 2), new(2, y, -2)];
 }

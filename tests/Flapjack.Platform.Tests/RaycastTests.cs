@@ -128,6 +128,20 @@ public class RaycastTests
     }
 
     [Theory]
+    [InlineData(5.49f, false)]
+    [InlineData(5.51f, true)]
+    [InlineData(9f, true)]
+    [InlineData(0f, false)]
+    public void A_segment_meets_what_lies_between_its_ends(float end, bool hits)
+    {
+        world.CreateObject("Ball").AddComponent<SphereCollider>().Center = new Vector3(0, 0, 6);
+        Assert.Equal(hits, world.Physics.Linecast(Vector3.Zero, new Vector3(0, 0, end), out RaycastHit hit));
+        if (hits) Near.Equal(5.5f, hit.Distance);
+        // Walked backwards from beyond the ball, the segment meets its far side.
+        if (end > 6.5f) Assert.True(world.Physics.Linecast(new Vector3(0, 0, end), Vector3.Zero, out RaycastHit back) && MathF.Abs(back.Point.Z - 6.5f) < 1e-4f);
+    }
+
+    [Theory]
     [InlineData("box", 6.99f, false)]
     [InlineData("box", 7.01f, true)]
     [InlineData("mesh", 7.99f, false)]

@@ -58,8 +58,7 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
             oriPos = now;
             return;
         }
-        float d = Vector3.Distance(oriPos, now);
-        bool hit = Physics.Raycast(oriPos, now - oriPos, out hitinfo, d);
+        bool hit = Physics.Linecast(oriPos, now, out hitinfo);
         if (hit && callback is not null && !isUsed) callback();
         oriPos = now;
     }

@@ -35,9 +35,10 @@ public sealed class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             ref ColliderSlot slot = ref slots[i];
-            if ((layerMask & (1 << slot.Owner.Layer)) == 0) continue;
-            // Beyond the nearest hit so far nothing can win, so the box test stops there.
+            // Beyond the nearest hit so far nothing can win, so the box test stops there. It comes
+            // before the layer, which is read from the object: most boxes turn the ray away.
             if (!slot.MayBeHit(probe, found ? hit.Distance : maxDistance)) continue;
+            if ((layerMask & (1 << slot.Owner.Layer)) == 0) continue;
             if (slot.Collider.Raycast(ray, maxDistance, out RaycastHit candidate) && (!found || candidate.Distance < hit.Distance))
             {
                 hit = candidate;
@@ -59,6 +60,13 @@ public sealed class PhysicsWorld
     {
         placedAt = changes;
         for (int i = 0; i < count; i++) slots[i].PlaceIfChanged();
+    }
+
+    /// <summary>A cast along the segment from <paramref name="from"/> to <paramref name="to"/>: hits on it, nearest first.</summary>
+    public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
+    {
+        Vector3 direction = Ray.SafeNormalize(to - from, out float length);
+        return Raycast(new Ray(from, direction), out hit, length, layerMask);
     }
 
     internal void Add(Collider c)

@@ -58,7 +58,8 @@ internal readonly struct RayProbe
     private readonly Vector3 origin, inverse;
     private readonly bool parallelX, parallelY, parallelZ;
 
-    public RayProbe(Ray ray)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public RayProbe(in Ray ray)
     {
         origin = ray.Origin;
         Vector3 d = ray.Direction;

@@ -32,17 +32,21 @@ public sealed class PhysicsWorld
         bool found = false;
         var probe = new RayProbe(ray);
         if (placedAt != changes) PlaceChanged();
-        for (int i = 0; i < count; i++)
+        // Nothing a cast calls adds or removes colliders, so the list and the reach are kept in locals.
+        Span<ColliderSlot> all = slots.AsSpan(0, count);
+        float reach = maxDistance;
+        for (int i = 0; i < all.Length; i++)
         {
-            ref ColliderSlot slot = ref slots[i];
+            ref ColliderSlot slot = ref all[i];
             // Beyond the nearest hit so far nothing can win, so the box test stops there. It comes
             // before the layer, which is read from the object: most boxes turn the ray away.
-            if (!slot.MayBeHit(probe, found ? hit.Distance : maxDistance)) continue;
+            if (!slot.MayBeHit(probe, reach)) continue;
             if ((layerMask & (1 << slot.Owner.Layer)) == 0) continue;
             if (slot.Collider.Raycast(ray, maxDistance, out RaycastHit candidate) && (!found || candidate.Distance < hit.Distance))
             {
                 hit = candidate;
                 found = true;
+                reach = hit.Distance;
             }
         }
         return found;

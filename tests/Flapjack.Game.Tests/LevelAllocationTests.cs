@@ -41,11 +41,12 @@ public class LevelAllocationTests
             LevelStage stage = LevelStages.Current();
             inStage = stage == previous ? inStage + 1 : 0;
             previous = stage;
+            bool counted = inStage >= SettleFrames && Counted(stage);
             photoKept = false;
-            long before = GC.GetAllocatedBytesForCurrentThread(), botBefore = bot.AllocatedBytes;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (bot.AllocatedBytes - botBefore);
-            if (bytes != 0 && inStage >= SettleFrames && Counted(stage) && !photoKept)
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0 && counted && !photoKept)
                 allocating[stage] = allocating.GetValueOrDefault(stage) + 1;
             if (LevelManager.instance.level == level) continue;
             levelsSeen.Add($"level {level}: {(allocating.Count == 0 ? "clean" : string.Join(", ", allocating.Select(a => $"{a.Value} frames at {a.Key}")))}");

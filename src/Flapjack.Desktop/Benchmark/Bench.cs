@@ -79,12 +79,11 @@ public static class Bench
                 continue;
             }
             StageSamples s = samples[measured];
-            long before = GC.GetAllocatedBytesForCurrentThread(), botBefore = bot.AllocatedBytes;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             step();
             double ms = clock.Elapsed.TotalMilliseconds;
-            // The bot's plan is the player's hand, not the game: a mouse allocates nothing.
-            s.AddGame(ms, GC.GetAllocatedBytesForCurrentThread() - before - (bot.AllocatedBytes - botBefore));
+            s.AddGame(ms, GC.GetAllocatedBytesForCurrentThread() - before);
             block.Add(ms);
             if (block.Count < BlockFrames) continue;
             if (floor is null || s.Pairs >= MaxPairs)

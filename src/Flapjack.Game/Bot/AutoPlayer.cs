@@ -61,15 +61,10 @@ public sealed class AutoPlayer : IInputSource
         plan = Play().GetEnumerator();
     }
 
-    /// <summary>What the bot's own steps have allocated, so a measurement of the game can leave out the hand that plays it.</summary>
-    public long AllocatedBytes { get; private set; }
-
     public void Poll(InputFrame frame)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         if (plan is not null && !Finished && !plan.MoveNext()) Finished = true;
         hand.Poll(frame);
-        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private IEnumerable Play()
@@ -80,10 +75,14 @@ public sealed class AutoPlayer : IInputSource
 
     private IEnumerable PlayLevel()
     {
+        // The clicks made in the middle of a stage are made before the level starts, while the
+        // customer walks in: the bench counts what a stage's frames allocate, and the hand adds nothing.
+        IEnumerable pressStart = Click(UIManager.instance.StartPlayButton.Transform);
+        IEnumerable collect = Click(Rewards.instance.collectButton.Transform);
         foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.AtCounter && UIManager.instance.StartPlayButton.IsActiveAndEnabled, "the start button"))
             yield return step;
         for (int f = 0; f < CounterPauseFrames; f++) yield return null;
-        foreach (object? step in Click(UIManager.instance.StartPlayButton.Transform)) yield return step;
+        foreach (object? step in pressStart) yield return step;
         foreach (object? step in WaitFor(() => LevelStages.Current() == LevelStage.Pouring, "cooking to start"))
             yield return step;
 
@@ -121,7 +120,7 @@ public sealed class AutoPlayer : IInputSource
         int stars = rewards.lightStars.Count(s => s.ActiveSelf);
         int level = LevelManager.instance.level;
         int unlocked = NewDesignNotice.instance?.shownPattern ?? -1;
-        foreach (object? step in Click(rewards.collectButton.Transform)) yield return step;
+        foreach (object? step in collect) yield return step;
         foreach (object? step in WaitFor(() => LevelManager.instance.level == Counts.Add(level, 1) && LevelStages.Current() == LevelStage.WalkingIn, "the next customer")) yield return step;
         // A level the bot gave up on is not done, so it gets no line.
         if (Failure is not null) yield break;

@@ -128,6 +128,20 @@ public class RaycastTests
     }
 
     [Theory]
+    [InlineData(5.49f, false)]
+    [InlineData(5.51f, true)]
+    [InlineData(9f, true)]
+    [InlineData(0f, false)]
+    public void A_segment_meets_what_lies_between_its_ends(float end, bool hits)
+    {
+        world.CreateObject("Ball").AddComponent<SphereCollider>().Center = new Vector3(0, 0, 6);
+        Assert.Equal(hits, world.Physics.Linecast(Vector3.Zero, new Vector3(0, 0, end), out RaycastHit hit));
+        if (hits) Near.Equal(5.5f, hit.Distance);
+        // Walked backwards from beyond the ball, the segment meets its far side.
+        if (end > 6.5f) Assert.True(world.Physics.Linecast(new Vector3(0, 0, end), Vector3.Zero, out RaycastHit back) && MathF.Abs(back.Point.Z - 6.5f) < 1e-4f);
+    }
+
+    [Theory]
     [InlineData("box", 6.99f, false)]
     [InlineData("box", 7.01f, true)]
     [InlineData("mesh", 7.99f, false)]
@@ -203,13 +217,17 @@ public class RaycastTests
         Assert.Same(a.Transform, hit.Transform);
     }
 
-    public static TheoryData<string> Moves => new() { "itself", "its parent", "its size", "its mesh" };
+    public static TheoryData<string, float> Moves => new()
+    {
+        { "itself", 5.5f }, { "its parent", 5.5f }, { "its size", 5.5f }, { "its mesh", 6f },
+        { "a sphere's centre", 5.5f }, { "a sphere's radius", 4.5f }, { "a sphere's scale", 4.4f },
+    };
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_collider_cast_at_once_is_hit_where_it_is_after_it_moves(string what)
+    public void A_collider_cast_at_once_is_hit_where_it_is_after_it_moves(string what, float distance)
     {
-        // Far off the ray at first, so the first casts miss; then it comes onto the ray at z 6.
+        // Far off the ray at first, so the first casts miss; then it comes onto the ray about z 6.
         Transform parent = world.CreateObject("Parent").Transform;
         GameObject obj = world.CreateObject("Moving", parent);
         obj.Transform.Position = new Vector3(what == "its parent" ? 40 : what == "itself" ? 20 : 0, 0, 6);
@@ -219,6 +237,11 @@ public class RaycastTests
             far.SetVertices([new(29.5f, -0.5f, 0), new(29.5f, 0.5f, 0), new(30.5f, 0.5f, 0), new(30.5f, -0.5f, 0)]);
             far.SetTriangles([0, 1, 2, 0, 2, 3]);
             obj.AddComponent<MeshCollider>().SharedMesh = far;
+        }
+        else if (what.StartsWith("a sphere", StringComparison.Ordinal))
+        {
+            // Off to the side by its centre, or too small to reach the ray from x 2 or 1.2.
+            obj.AddComponent<SphereCollider>().Center = new Vector3(what switch { "a sphere's centre" => 8, "a sphere's radius" => 2, _ => 1.2f }, 0, 0);
         }
         else
         {
@@ -236,6 +259,11 @@ public class RaycastTests
                 obj.GetComponent<BoxCollider>()!.Center = Vector3.Zero;
                 obj.GetComponent<BoxCollider>()!.Size = Vector3.One;
                 break;
+            case "a sphere's centre": obj.GetComponent<SphereCollider>()!.Center = Vector3.Zero; break;
+            // Radius 2.5 around (2, 0, 6): the ray at x 0 enters 1.5 before z 6.
+            case "a sphere's radius": obj.GetComponent<SphereCollider>()!.Radius = 2.5f; break;
+            // Stretched 4 along y, its radius is 2 around (1.2, 0, 6): the ray enters 1.6 before z 6.
+            case "a sphere's scale": obj.Transform.LocalScale = new Vector3(1, 4, 1); break;
             default:
                 var near = new Mesh("near square");
                 near.SetVertices([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
@@ -245,7 +273,7 @@ public class RaycastTests
         }
         Assert.True(Cast(0, out RaycastHit hit));
         Assert.Same(obj.Transform, hit.Transform);
-        Near.Equal(what == "its mesh" ? 6f : 5.5f, hit.Distance);
+        Near.Equal(distance, hit.Distance);
     }
 
     public static TheoryData<string> SurfaceMoves => new() { "itself", "its parent", "its turn", "its vertices" };
@@ -287,6 +315,7 @@ public class RaycastTests
     public static TheoryData<string> LateChanges => new()
     {
         "moved while hidden", "moved while disabled", "its grandparent moved twice", "a copy moved onto the ray", "its layer",
+        "moved while casts passed over its layer",
     };
 
     [Theory]
@@ -328,6 +357,10 @@ public class RaycastTests
                 Assert.False(Cast(0, out _));
                 expected.Transform.Position = new Vector3(0, 0, 6);
                 break;
+            case "moved while casts passed over its layer":
+                obj.Transform.Position = new Vector3(0, 0, 6);
+                Assert.False(Cast(0, out _, mask: ~(1 << obj.Layer)));
+                break;
             default:
                 obj.Transform.Position = new Vector3(0, 0, 6);
                 Assert.False(Cast(0, out _));
@@ -352,6 +385,30 @@ public class RaycastTests
         Assert.True(Cast(0, out hit, 20f));
         Assert.Same(far.Transform, hit.Transform);
         Near.Equal(8.5f, hit.Distance);
+    }
+
+    [Theory]
+    [InlineData(2, 0, false)]
+    [InlineData(12, 3, false)]
+    [InlineData(12, 9, false)]
+    [InlineData(20, 17, false)]
+    [InlineData(20, 10, true)]
+    public void Of_colliders_met_at_the_same_distance_the_one_enabled_first_wins_however_many_there_are(int count, int firstOnRay, bool slanted)
+    {
+        // Those before it stand off the ray; it and all after it stand on it alike, at z 6 (or along a slanted ray).
+        var boxes = new GameObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            boxes[i] = world.CreateObject($"Box{i}");
+            boxes[i].Transform.Position = i < firstOnRay ? new Vector3(3 + i, 0, 6) : new Vector3(0, 0, 6);
+            boxes[i].AddComponent<BoxCollider>();
+        }
+        Vector3 from = slanted ? new Vector3(-3, -2, 0) : Vector3.Zero;
+        Assert.True(world.Physics.Raycast(from, new Vector3(0, 0, 6) - from, out RaycastHit hit, 20f));
+        Assert.Same(boxes[firstOnRay].Transform, hit.Transform);
+        world.Destroy(boxes[firstOnRay]);
+        Assert.True(world.Physics.Raycast(from, new Vector3(0, 0, 6) - from, out hit, 20f));
+        Assert.Same(boxes[firstOnRay + 1].Transform, hit.Transform);
     }
 
     private static Vector3[] FlatSquare(float y) => [new(-2, y, -2), new(-2, y, 2), new(2, y, 2), new(2, y, -2)];

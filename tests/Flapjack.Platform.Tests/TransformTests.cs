@@ -389,4 +389,65 @@ public class TransformTests
         Assert.True(hand.HasChanged);
         Near.Equal(new Vector3(0, 1, 6), hand.Position);
     }
+
+    public static TheoryData<Vector3, Vector3, Vector3> LocalPoses => new()
+    {
+        { Vector3.One, Vector3.Zero, Vector3.Zero },
+        { new Vector3(0.4f), new Vector3(0, 90, 0), new Vector3(-0f, 1.04f, -0f) },
+        { new Vector3(-1, 2, 0), new Vector3(180, -90, 90), new Vector3(6.5f, -0f, -31f) },
+        { new Vector3(0, 0, 0), new Vector3(33, 71, -12), new Vector3(1e-3f, 2e5f, -7f) },
+        { new Vector3(3, -0.5f, 1e-4f), new Vector3(-45, 0, 270), new Vector3(-1, 0, 1) },
+    };
+
+    private static int[] Bits(Matrix4x4 m)
+    {
+        var bits = new int[16];
+        for (int i = 0; i < 16; i++) bits[i] = BitConverter.SingleToInt32Bits(m[i / 4, i % 4]);
+        return bits;
+    }
+
+    [Theory]
+    [MemberData(nameof(LocalPoses))]
+    public void The_local_matrix_is_scale_then_rotation_then_translation_to_the_bit(Vector3 scale, Vector3 euler, Vector3 position)
+    {
+        // Bit for bit, zeros' signs too: what is drawn and cast against must not move when the matrix is built faster.
+        Quaternion rotation = Euler.ToQuaternion(euler);
+        Matrix4x4 product = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        Assert.Equal(Bits(product), Bits(Transform.LocalMatrix(scale, rotation, position)));
+
+        World world = TestWorlds.Create();
+        Transform t = world.CreateObject("T").Transform;
+        t.LocalScale = scale;
+        t.LocalRotation = rotation;
+        t.LocalPosition = position;
+        Vector3 matrixTranslation = t.LocalToWorldMatrix.Translation;
+        Vector3 read = t.Position;
+        Assert.Equal(Bits(Matrix4x4.CreateTranslation(matrixTranslation)), Bits(Matrix4x4.CreateTranslation(read)));
+    }
+
+    public static TheoryData<string> ParentChanges => new() { "turn", "scale", "both", "grandparent" };
+
+    [Theory]
+    [MemberData(nameof(ParentChanges))]
+    public void World_rotation_and_scale_read_after_a_parent_changed_are_those_of_a_fresh_chain(string change)
+    {
+        (_, Transform a, Transform b, Transform c) = Chain();
+        // Only the position is read first, so the rotation and scale have not been asked for since the change.
+        _ = c.Rotation;
+        _ = c.LossyScale;
+        void Change(Transform top, Transform middle)
+        {
+            if (change is "turn" or "both") middle.LocalEulerAngles = new Vector3(10, 20, 30);
+            if (change is "scale" or "both") middle.LocalScale = new Vector3(0.5f, 4, 2);
+            if (change == "grandparent") top.LocalEulerAngles = new Vector3(0, -60, 15);
+        }
+        Change(a, b);
+        _ = c.Position;
+
+        (_, Transform freshA, Transform freshB, Transform freshC) = Chain();
+        Change(freshA, freshB);
+        Assert.Equal(freshC.Rotation, c.Rotation);
+        Assert.Equal(freshC.LossyScale, c.LossyScale);
+        Assert.Equal(freshC.Position, c.Position);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Flapjack.Platform;
 
 namespace Flapjack.Game;
@@ -12,8 +13,11 @@ public static class Singleton
     public static bool Register<T>(T component) where T : Component => component.World.Instances.TryRegister(component);
 
     /// <summary>The registered instance; the scene is required to have one.</summary>
-    public static T Get<T>() where T : Component =>
-        World.Current.Instances.Get<T>() ?? throw new InvalidOperationException($"the scene has no {typeof(T).Name}");
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T Get<T>() where T : Component => World.Current.Instances.Get<T>() ?? Missing<T>();
+
+    // Apart from the lookup, which runs many times a frame and stays small enough to inline.
+    private static T Missing<T>() => throw new InvalidOperationException($"the scene has no {typeof(T).Name}");
 
     public static T? Find<T>() where T : Component => World.Current.Instances.Get<T>();
 }

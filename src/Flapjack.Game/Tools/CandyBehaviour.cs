@@ -29,18 +29,23 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
 
     protected override void Update()
     {
-        PatternsManager patterns = PatternsManager.instance;
-        if (!shrinking && isOut && patterns.isMakingOver && !patterns.isSpuding && patterns.startCooking && GameTip.instance.isStartHearting)
-        {
-            shrinking = true;
-            Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(ShrunkAway);
-        }
+        if (!shrinking && isOut) ShrinkAwayOnceHeating();
+        Transform t = Transform;
         // A piece that has landed stays where it lies (or rides on the pancake): writing its place back
         // every frame would only cost the matrices' work again and let rounding creep it about.
-        if (speed != 0f) Transform.Position += new Vector3(0f, -speed * Time.DeltaTime, 0f);
-        if (Transform.Position.Y < 0f) ObjectPoolManager.Instance.DeSpawn(GameObject);
+        if (speed != 0f) t.Position += new Vector3(0f, -speed * Time.DeltaTime, 0f);
+        if (t.Position.Y < 0f) ObjectPoolManager.Instance.DeSpawn(GameObject);
         // One landing step per piece: a method group would make a new delegate every frame.
         RayCheck(land ??= Land);
+    }
+
+    /// <summary>A stray piece on the pan shrinks away once the pancake is heating.</summary>
+    private void ShrinkAwayOnceHeating()
+    {
+        PatternsManager patterns = PatternsManager.instance;
+        if (!patterns.isMakingOver || patterns.isSpuding || !patterns.startCooking || !GameTip.instance.isStartHearting) return;
+        shrinking = true;
+        Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(ShrunkAway);
     }
 
     /// <summary>Tests the segment travelled since the last test; a hit runs the landing step while the piece is uncounted.</summary>
@@ -53,8 +58,7 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
             oriPos = now;
             return;
         }
-        float d = Vector3.Distance(oriPos, now);
-        bool hit = Physics.Raycast(oriPos, now - oriPos, out hitinfo, d);
+        bool hit = Physics.Linecast(oriPos, now, out hitinfo);
         if (hit && callback is not null && !isUsed) callback();
         oriPos = now;
     }

@@ -19,6 +19,7 @@ public sealed class MeshDeformer : Behaviour
     public Vector3[] displacedVertices = [];
     public float max;
     private int settledVersion = -1;
+    private Mesh? settledMesh;
 
     protected override void Awake()
     {
@@ -32,16 +33,21 @@ public sealed class MeshDeformer : Behaviour
 
     protected override void Update()
     {
+        // Untouched since the last frame left it settled, the mesh has the same shape and highest x:
+        // comparing every vertex again would only find it so.
+        if (!ReferenceEquals(deformingMesh, settledMesh) || deformingMesh.Version != settledVersion) Settle();
+        meshCollider.SharedMesh = null;
+        meshCollider.SharedMesh = meshFilter.Mesh;
+    }
+
+    private void Settle()
+    {
         max = float.NegativeInfinity;
         foreach (Vector3 v in deformingMesh.Vertices)
             if (v.X > max) max = v.X;
         if (max < ShapeLimit && !deformingMesh.Vertices.SequenceEqual(displacedVertices)) deformingMesh.SetVertices(displacedVertices);
-        if (deformingMesh.Version != settledVersion)
-        {
-            deformingMesh.RecalculateNormals();
-            settledVersion = deformingMesh.Version;
-        }
-        meshCollider.SharedMesh = null;
-        meshCollider.SharedMesh = meshFilter.Mesh;
+        if (deformingMesh.Version != settledVersion) deformingMesh.RecalculateNormals();
+        settledVersion = deformingMesh.Version;
+        settledMesh = deformingMesh;
     }
 }

@@ -5,11 +5,14 @@ public abstract class Component : EngineObject
 {
     private GameObject? gameObject;
 
+    // Read many times a frame through Transform and World: the throw lives apart so this stays small enough to inline.
     public GameObject GameObject
     {
-        get => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+        get => gameObject ?? NotAttached();
         internal set => gameObject = value;
     }
+
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;

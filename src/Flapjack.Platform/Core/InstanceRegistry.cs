@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Flapjack.Platform;
 
 /// <summary>
@@ -19,6 +21,8 @@ public sealed class InstanceRegistry
     }
 
     /// <summary>The registered instance, or null when none is registered or it was destroyed.</summary>
+    // Inlined where the class is named, its slot is a constant instead of a lookup through the shared generic code.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? Get<T>() where T : Component
     {
         int index = ClassSlot<T>.Index;

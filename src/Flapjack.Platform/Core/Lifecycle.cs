@@ -288,11 +288,11 @@ internal sealed class Lifecycle
 
     private delegate ref int SlotAccessor(Behaviour b);
 
-    /// <summary>An ordered list with O(1) removal; holes are swept at the next snapshot.</summary>
+    /// <summary>An ordered list with O(1) removal; holes (nulls) are swept at the next snapshot.</summary>
     private sealed class SlotList
     {
         private readonly SlotAccessor slotOf;
-        private readonly List<Behaviour?> items = new();
+        private readonly List<Behaviour> items = new();
         private int holes;
 
         public SlotList(SlotAccessor slotOf) => this.slotOf = slotOf;
@@ -308,7 +308,7 @@ internal sealed class Lifecycle
         {
             ref int slot = ref slotOf(b);
             if (slot < 0) return;
-            items[slot] = null;
+            items[slot] = null!;
             slot = -1;
             holes++;
         }
@@ -317,7 +317,8 @@ internal sealed class Lifecycle
         {
             if (holes > 0) Compact();
             into.Clear();
-            foreach (Behaviour? b in items) into.Add(b!);
+            // One block copy: adding them one by one checks each element's type as it is stored.
+            into.AddRange(items);
         }
 
         private void Compact()

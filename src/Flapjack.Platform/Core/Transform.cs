@@ -17,6 +17,10 @@ public class Transform : Component
 
     private bool worldDirty = true;
     private bool inverseDirty = true;
+    // The world rotation and scale are worked out when asked for: most transforms that move each
+    // frame are only drawn, and drawing needs the matrix alone.
+    private bool rotationStale = true;
+    private bool scaleStale = true;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
@@ -43,6 +47,9 @@ public class Transform : Component
 
     /// <summary>Counts the changes of this transform and its parents: what was worked out from the placement at one count still holds.</summary>
     internal int PlacementVersion { get; private set; }
+
+    /// <summary>How many colliders of ray casts sit on this object: their boxes are told when it moves.</summary>
+    internal int ColliderCount { get; set; }
 
     public Transform? Parent
     {
@@ -129,7 +136,14 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get { Refresh(); return localToWorld.Translation; }
+        get
+        {
+            // At the top of the tree the matrix's translation is the local position (with a -0 read
+            // as 0, as the matrix has it), so a piece that only moves needs no matrix here.
+            if (parent is null) return new Vector3(localPosition.X + 0f, localPosition.Y + 0f, localPosition.Z + 0f);
+            Refresh();
+            return localToWorld.Translation;
+        }
         set
         {
             localPosition = parent is null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
@@ -139,7 +153,16 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get { Refresh(); return worldRotation; }
+        get
+        {
+            Refresh();
+            if (rotationStale)
+            {
+                worldRotation = parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationStale = false;
+            }
+            return worldRotation;
+        }
         set
         {
             Quaternion q = Quaternion.Normalize(value);
@@ -157,7 +180,16 @@ public class Transform : Component
     /// <summary>Scale in world space, ignoring the skew that rotated non-uniform parents would add.</summary>
     public Vector3 LossyScale
     {
-        get { Refresh(); return lossyScale; }
+        get
+        {
+            Refresh();
+            if (scaleStale)
+            {
+                lossyScale = parent is null ? localScale : Mathx.Multiply(parent.LossyScale, localScale);
+                scaleStale = false;
+            }
+            return lossyScale;
+        }
     }
 
     public Matrix4x4 LocalToWorldMatrix
@@ -293,6 +325,7 @@ public class Transform : Component
         inverseDirty = true;
         hasChanged = true;
         PlacementVersion++;
+        if (ColliderCount > 0) World.Physics.PlacementsChanged();
         foreach (Transform child in children) child.MarkDirty();
         subtreeMarked = true;
     }
@@ -301,19 +334,24 @@ public class Transform : Component
     {
         if (!worldDirty) return;
         subtreeMarked = false;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent is null)
-        {
-            localToWorld = local;
-            worldRotation = localRotation;
-            lossyScale = localScale;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
-            lossyScale = Mathx.Multiply(parent.LossyScale, localScale);
-        }
+        Matrix4x4 local = LocalMatrix(localScale, localRotation, localPosition);
+        localToWorld = parent is null ? local : local * parent.LocalToWorldMatrix;
+        rotationStale = true;
+        scaleStale = true;
         worldDirty = false;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, written out: the same bits as multiplying the three
+    /// matrices (each zero comes out +0, as the products' sums give it) without two matrix products.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.X = m.X * scale.X + Vector4.Zero;
+        m.Y = m.Y * scale.Y + Vector4.Zero;
+        m.Z = m.Z * scale.Z + Vector4.Zero;
+        m.W = new Vector4(position, 1f) + Vector4.Zero;
+        return m;
     }
 }

@@ -9,9 +9,11 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 
-    internal static Vector3 SafeNormalize(Vector3 v)
+    internal static Vector3 SafeNormalize(Vector3 v) => SafeNormalize(v, out _);
+
+    internal static Vector3 SafeNormalize(Vector3 v, out float length)
     {
-        float length = v.Length();
+        length = v.Length();
         return length > 1e-12f ? v / length : Vector3.Zero;
     }
 }

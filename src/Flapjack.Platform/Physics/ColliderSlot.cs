@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Flapjack.Platform;
 
@@ -19,10 +20,20 @@ internal struct ColliderSlot(Collider collider)
     private Mesh? mesh;
     private Vector3 min, max;
 
-    /// <summary>Whether the ray, within its length, may meet the shape: false only when it passes outside the box.</summary>
-    public bool MayBeHit(in RayProbe ray, float maxDistance)
+    /// <summary>Places the box again if the collider moved or changed shape since it was placed.</summary>
+    public void PlaceIfChanged()
     {
         if (!Holds()) Place();
+    }
+
+    /// <summary>
+    /// Whether the ray, within its length, may meet the shape: false only when it passes outside the
+    /// box. The caller has placed the box since the last move; only a mesh's vertices change unseen.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool MayBeHit(in RayProbe ray, float maxDistance)
+    {
+        if (mesh is not null && mesh.Version != meshVersion) Place();
         return !bounded || ray.Crosses(min, max, maxDistance);
     }
 
@@ -30,10 +41,6 @@ internal struct ColliderSlot(Collider collider)
         placed && transform.PlacementVersion == placementVersion && Collider.ShapeVersion == shapeVersion
         && (mesh is null || mesh.Version == meshVersion);
 
-    /// <summary>
-    /// Each world half-size sums the local half-sizes through the matrix's absolute values, which
-    /// holds for turned, scaled and skewed placements; a small margin keeps rounding from losing an edge hit.
-    /// </summary>
     private void Place()
     {
         placed = true;
@@ -41,18 +48,7 @@ internal struct ColliderSlot(Collider collider)
         shapeVersion = Collider.ShapeVersion;
         mesh = Collider.ShapeMesh;
         meshVersion = mesh?.Version ?? 0;
-        bounded = Collider.LocalBounds(out Bounds local);
-        if (!bounded) return;
-        Matrix4x4 toWorld = transform.LocalToWorldMatrix;
-        Vector3 e = Vector3.Abs(local.Extents);
-        var extents = new Vector3(
-            e.X * MathF.Abs(toWorld.M11) + e.Y * MathF.Abs(toWorld.M21) + e.Z * MathF.Abs(toWorld.M31),
-            e.X * MathF.Abs(toWorld.M12) + e.Y * MathF.Abs(toWorld.M22) + e.Z * MathF.Abs(toWorld.M32),
-            e.X * MathF.Abs(toWorld.M13) + e.Y * MathF.Abs(toWorld.M23) + e.Z * MathF.Abs(toWorld.M33));
-        extents = extents * 1.001f + new Vector3(1e-4f);
-        Vector3 center = Vector3.Transform(local.Center, toWorld);
-        min = center - extents;
-        max = center + extents;
+        bounded = Collider.WorldBounds(out min, out max);
     }
 }
 
@@ -62,18 +58,21 @@ internal readonly struct RayProbe
     private readonly Vector3 origin, inverse;
     private readonly bool parallelX, parallelY, parallelZ;
 
-    public RayProbe(Ray ray)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public RayProbe(in Ray ray)
     {
         origin = ray.Origin;
         Vector3 d = ray.Direction;
         parallelX = MathF.Abs(d.X) < 1e-12f;
         parallelY = MathF.Abs(d.Y) < 1e-12f;
         parallelZ = MathF.Abs(d.Z) < 1e-12f;
-        inverse = new Vector3(parallelX ? 0f : 1f / d.X, parallelY ? 0f : 1f / d.Y, parallelZ ? 0f : 1f / d.Z);
+        Vector3 all = Vector3.One / d;
+        inverse = new Vector3(parallelX ? 0f : all.X, parallelY ? 0f : all.Y, parallelZ ? 0f : all.Z);
     }
 
     /// <summary>Whether the ray passes through the box somewhere within [0, <paramref name="length"/>].</summary>
-    public bool Crosses(Vector3 min, Vector3 max, float length)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Crosses(in Vector3 min, in Vector3 max, float length)
     {
         float enters = 0f, leaves = length;
         return Slab(origin.X, inverse.X, parallelX, min.X, max.X, ref enters, ref leaves)
@@ -82,6 +81,7 @@ internal readonly struct RayProbe
     }
 
     /// <summary>Narrows the ray's span [enters, leaves] to where it lies between two planes of one axis; false once it is empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Slab(float origin, float inverse, bool parallel, float min, float max, ref float enters, ref float leaves)
     {
         if (parallel) return origin >= min && origin <= max;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Flapjack.Platform;
 
@@ -27,7 +28,11 @@ public abstract class Collider : Behaviour
     internal int ShapeVersion { get; private set; }
 
     /// <summary>Tells the ray casts that the shape changed, so the box they keep around it is placed again.</summary>
-    protected void ShapeChanged() => ShapeVersion++;
+    protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        World.Physics.PlacementsChanged();
+    }
 
     /// <summary>The mesh the shape is made of, if any: a change of it changes the shape too.</summary>
     protected internal virtual Mesh? ShapeMesh => null;
@@ -53,6 +58,33 @@ public abstract class Collider : Behaviour
         Vector3 normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(inverse));
         hit = new RaycastHit { Point = point, Normal = Ray.SafeNormalize(normal), Distance = distance, Collider = this };
         return true;
+    }
+
+    /// <summary>
+    /// A world box around everything the cast can hit; false when there is none to test against.
+    /// Each world half-size sums the local half-sizes through the matrix's absolute values, which
+    /// holds for turned, scaled and skewed placements.
+    /// </summary>
+    protected internal virtual bool WorldBounds(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        if (!LocalBounds(out Bounds local)) return false;
+        Matrix4x4 toWorld = Transform.LocalToWorldMatrix;
+        Vector3 e = Vector3.Abs(local.Extents);
+        var extents = new Vector3(
+            e.X * MathF.Abs(toWorld.M11) + e.Y * MathF.Abs(toWorld.M21) + e.Z * MathF.Abs(toWorld.M31),
+            e.X * MathF.Abs(toWorld.M12) + e.Y * MathF.Abs(toWorld.M22) + e.Z * MathF.Abs(toWorld.M32),
+            e.X * MathF.Abs(toWorld.M13) + e.Y * MathF.Abs(toWorld.M23) + e.Z * MathF.Abs(toWorld.M33));
+        Widened(Vector3.Transform(local.Center, toWorld), extents, out min, out max);
+        return true;
+    }
+
+    /// <summary>A box of the given centre and half-size with a small margin, so rounding never loses an edge hit.</summary>
+    protected static void Widened(Vector3 center, Vector3 extents, out Vector3 min, out Vector3 max)
+    {
+        extents = extents * 1.001f + new Vector3(1e-4f);
+        min = center - extents;
+        max = center + extents;
     }
 
     /// <summary>A box in local space around everything the cast can hit; false when there is none to test against.</summary>
@@ -127,14 +159,46 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere given by its centre and radius in the object's local space.</summary>
 public sealed class SphereCollider : Collider
 {
-    [field: SerializeField] public Vector3 Center { get; set; }
-    [field: SerializeField] public float Radius { get; set; } = 0.5f;
+    [field: SerializeField]
+    public Vector3 Center
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    }
+
+    [field: SerializeField]
+    public float Radius
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = 0.5f;
+
+    /// <summary>The sphere's radius in the world: its largest scale wins.</summary>
+    private float WorldRadius()
+    {
+        Vector3 scale = Transform.LossyScale;
+        return Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+    }
+
+    protected internal override bool WorldBounds(out Vector3 min, out Vector3 max)
+    {
+        float radius = MathF.Abs(WorldRadius());
+        Widened(Transform.TransformPoint(Center), new Vector3(radius), out min, out max);
+        return true;
+    }
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        Vector3 scale = Transform.LossyScale;
-        float radius = Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float radius = WorldRadius();
         Vector3 c = Transform.TransformPoint(Center);
         Vector3 m = ray.Origin - c;
         float b = Vector3.Dot(m, ray.Direction);
@@ -207,7 +271,8 @@ public sealed class MeshCollider : Collider
     }
 
     /// <summary>Möller–Trumbore ray/triangle test, two-sided.</summary>
-    private static bool IntersectTriangle(Ray ray, Vector3 a, Vector3 b, Vector3 c, out float t)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IntersectTriangle(in Ray ray, in Vector3 a, in Vector3 b, in Vector3 c, out float t)
     {
         t = 0f;
         Vector3 e1 = b - a, e2 = c - a;

@@ -76,7 +76,7 @@ public static class ProgressWiring
         tap.counterCamera = content.Cafe.MainCam;
         tap.counter = counter;
 
-        (GameObject holder, List<(Transform Note, Material Look)> notes) = RadioNotes.Build(world, content.Cafe.Root.Transform);
+        (GameObject holder, List<(Transform Note, Material Look)> notes) = RadioNotes.Build(world, content.Cafe.Root.Transform, content.Interface.Art);
         RisingNotes rising = holder.AddComponent<RisingNotes>();
         rising.notes = notes;
         rising.facing = content.Cafe.MainCam;

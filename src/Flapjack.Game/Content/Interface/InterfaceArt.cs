@@ -34,7 +34,10 @@ public sealed class InterfaceArt(PaintedTextureCache cache)
     public Sprite CutShadow { get; } = Make(cache, "cut shadow", 96, PaintCutShadow, new Vector4(44));
 
     /// <summary>Another square sprite painted the interface's way and kept in its cache (the shop's and the album's).</summary>
-    public Sprite Painted(string name, int size, Action<SdfPainter> paint) => Make(textures, name, size, paint);
+    public Sprite Painted(string name, int size, Action<SdfPainter> paint) => Painted(name, size, size, paint);
+
+    /// <summary>Another sprite painted the interface's way and kept in its cache.</summary>
+    public Sprite Painted(string name, int width, int height, Action<SdfPainter> paint) => Make(textures, name, width, height, paint);
 
     private static Sprite Make(PaintedTextureCache cache, string name, int size, Action<SdfPainter> paint, Vector4 border = default) =>
         Make(cache, name, size, size, paint, border);

@@ -3,15 +3,12 @@ using Flapjack.Platform;
 
 namespace Flapjack.Game.Content;
 
-/// <summary>The pause and settings panels' own sprites: the gear, a slider knob and a switch track.</summary>
-public sealed class MenuArt
+/// <summary>The pause and settings panels' own sprites: the gear, a slider knob and a switch track, kept with the interface's.</summary>
+public sealed class MenuArt(InterfaceArt art)
 {
-    public Sprite Gear { get; } = Make("gear", 96, 96, PaintGear);
-    public Sprite Knob { get; } = Make("knob", 64, 64, PaintKnob);
-    public Sprite SwitchTrack { get; } = Make("switch track", 112, 60, PaintTrack);
-
-    private static Sprite Make(string name, int width, int height, Action<SdfPainter> paint) =>
-        Sprite.Whole(SdfPainter.Paint(name, width, height, paint));
+    public Sprite Gear { get; } = art.Painted("gear", 96, 96, PaintGear);
+    public Sprite Knob { get; } = art.Painted("knob", 64, 64, PaintKnob);
+    public Sprite SwitchTrack { get; } = art.Painted("switch track", 112, 60, PaintTrack);
 
     /// <summary>A chunky eight-toothed gear with rounded teeth and a hole, in the interface's brown.</summary>
     private static void PaintGear(SdfPainter p)

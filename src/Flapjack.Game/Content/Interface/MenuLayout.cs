@@ -39,7 +39,7 @@ public static class MenuLayout
 
     public static MenuHandles Build(World world, InterfaceArt art)
     {
-        var menuArt = new MenuArt();
+        var menuArt = new MenuArt(art);
         GameObject canvasObject = world.CreateUIObject("MenuCanvas");
         ((RectTransform)canvasObject.Transform).SizeDelta = InterfaceLayout.Reference;
         Canvas canvas = canvasObject.AddComponent<Canvas>();

@@ -10,11 +10,12 @@ public static class RadioNotes
     public const float Size = 0.09f;
     private static readonly Color[] Tints = [Palette.Coral, Palette.Sky, Palette.Gold, Palette.Rose];
 
-    public static (GameObject Holder, List<(Transform Note, Material Look)> Notes) Build(World world, Transform cafe)
+    /// <param name="art">Keeps the notes' picture with the interface's painted sprites.</param>
+    public static (GameObject Holder, List<(Transform Note, Material Look)> Notes) Build(World world, Transform cafe, InterfaceArt art)
     {
         GameObject holder = world.CreateObject("radio notes", cafe);
         holder.Transform.LocalPosition = ShopLookBuilder.RadioAt + new Vector3(0f, ShopLookBuilder.RadioSize.Y + 0.04f, 0f);
-        Texture2D picture = Paint();
+        Texture picture = art.Painted("radio note", 64, PaintNote).Texture;
         Mesh quad = MeshBuilder.Quad(new Vector2(Size)).ToMesh("radio note");
         var notes = new List<(Transform, Material)>();
         for (int i = 0; i < Count; i++)
@@ -27,7 +28,7 @@ public static class RadioNotes
     }
 
     /// <summary>A quaver: a tilted round head, its stem and a flag, edged darker so it reads against the wall.</summary>
-    private static Texture2D Paint() => SdfPainter.Paint("radio note", 64, 64, p =>
+    private static void PaintNote(SdfPainter p)
     {
         foreach ((float grow, Color color) in new[] { (3f, new Color(0.45f, 0.3f, 0.25f)), (0f, Color.White) })
         {
@@ -35,5 +36,5 @@ public static class RadioNotes
             p.Stroke([new Vector2(31f, 19f), new Vector2(31f, 54f)], 5f + grow * 2f, color);
             p.Stroke([new Vector2(31f, 54f), new Vector2(43f, 46f), new Vector2(46f, 36f)], 5f + grow * 2f, color);
         }
-    });
+    }
 }

@@ -83,10 +83,10 @@ public sealed class ShopLookBuilder(World world, MaterialLibrary materials, Tran
     });
 
     public GameObject PictureMenu() => Look("picture menu", b =>
-        b.Add(b.Materials.Textured("picture menu", CafeLooks.PictureMenu()), MeshBuilder.Quad(new Vector2(1.0f, 0.62f)), new Vector3(0f, 2.55f, BackWall - 0.05f)));
+        b.Add(b.Materials.Painted("picture menu", CafeLooks.PictureMenu), MeshBuilder.Quad(new Vector2(1.0f, 0.62f)), new Vector3(0f, 2.55f, BackWall - 0.05f)));
 
     public GameObject MarbleCounter() => Look("marble counter", b =>
-        b.Add(b.Materials.Textured("marble counter", CafeLooks.Marble()), MeshBuilder.RoundedBox(new Vector3(3.52f, 0.064f, CafeSet.CounterDepth + 0.08f), 0.028f, 2), new Vector3(0f, Top - 0.028f, CounterMiddle)));
+        b.Add(b.Materials.Painted("marble counter", CafeLooks.Marble), MeshBuilder.RoundedBox(new Vector3(3.52f, 0.064f, CafeSet.CounterDepth + 0.08f), 0.028f, 2), new Vector3(0f, Top - 0.028f, CounterMiddle)));
 
     public GameObject FairyLights() => Look("fairy lights", b =>
     {

@@ -411,5 +411,108 @@ public class RaycastTests
         Assert.Same(boxes[firstOnRay + 1].Transform, hit.Transform);
     }
 
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(2, 20)]
+    [InlineData(3, 70)]
+    public void Every_cast_finds_what_casting_at_each_collider_in_turn_finds(int seed, int colliders)
+    {
+        // Boxes on a half-unit grid (so many rays run exactly along their faces), turned boxes,
+        // spheres and small meshes, on a few layers; between rounds some move, bend, hide or change
+        // layer. Of hits at the same distance the collider enabled first counts.
+        var random = new Random(seed);
+        var all = new List<Collider>();
+        var meshes = new List<Mesh>();
+        float Grid() => random.Next(-8, 9) * 0.5f;
+        for (int i = 0; i < colliders; i++)
+        {
+            GameObject obj = world.CreateObject($"C{i}");
+            obj.Transform.Position = new Vector3(Grid(), Grid(), Grid());
+            obj.Layer = random.Next(4);
+            switch (i % 4)
+            {
+                case 0:
+                    all.Add(obj.AddComponent<BoxCollider>());
+                    break;
+                case 1:
+                    obj.Transform.EulerAngles = new Vector3(random.Next(360), random.Next(360), 0);
+                    obj.Transform.LocalScale = new Vector3(0.5f + random.Next(4), 1, 0.5f + random.Next(3));
+                    all.Add(obj.AddComponent<BoxCollider>());
+                    break;
+                case 2:
+                    SphereCollider sphere = obj.AddComponent<SphereCollider>();
+                    sphere.Radius = 0.25f + random.Next(4) * 0.25f;
+                    all.Add(sphere);
+                    break;
+                default:
+                    var mesh = new Mesh($"M{i}");
+                    mesh.SetVertices(FlatSquare(0f));
+                    mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+                    meshes.Add(mesh);
+                    MeshCollider meshCollider = obj.AddComponent<MeshCollider>();
+                    meshCollider.SharedMesh = mesh;
+                    all.Add(meshCollider);
+                    break;
+            }
+        }
+
+        for (int round = 0; round < 9; round++)
+        {
+            for (int cast = 0; cast < 200; cast++)
+            {
+                var from = new Vector3(Grid(), Grid() + 6, Grid());
+                Vector3 direction = cast % 3 == 0
+                    ? Vector3.Normalize(new Vector3(random.Next(-3, 4), -4, random.Next(-3, 4)))
+                    : cast % 3 == 1 ? -Vector3.UnitY : Vector3.UnitY;
+                if (direction == Vector3.UnitY) from.Y -= 12;
+                float length = random.Next(3) == 0 ? float.PositiveInfinity : random.Next(1, 40) * 0.5f;
+                int mask = random.Next(3) == 0 ? PhysicsWorld.DefaultRaycastLayers : 1 << random.Next(4) | 1 << random.Next(4);
+                var ray = new Ray(from, direction);
+
+                bool expected = false;
+                RaycastHit nearest = default;
+                foreach (Collider c in all)
+                {
+                    if (!c.Enabled || !c.GameObject.ActiveInHierarchy || (mask & (1 << c.GameObject.Layer)) == 0) continue;
+                    if (c.Raycast(ray, length, out RaycastHit h) && (!expected || h.Distance < nearest.Distance))
+                    {
+                        nearest = h;
+                        expected = true;
+                    }
+                }
+                bool found = world.Physics.Raycast(ray, out RaycastHit hit, length, mask);
+                Assert.Equal(expected, found);
+                if (!expected) continue;
+                Assert.Same(nearest.Collider, hit.Collider);
+                Assert.Equal(nearest.Distance, hit.Distance);
+            }
+            // Each round changes one kind of thing, so no other change tells the casts that something moved.
+            int kind = round % 3;
+            // A collider that comes back is cast at after the others, as if enabled last.
+            foreach (Collider c in kind == 2 ? [] : all.ToArray())
+            {
+                bool wasOn = c.Enabled && c.GameObject.ActiveInHierarchy;
+                switch (random.Next(4), kind)
+                {
+                    case (0, 0): c.Transform.Position = new Vector3(Grid(), Grid(), Grid()); break;
+                    case (1, 0): c.Transform.LocalScale = new Vector3(0.5f + random.Next(4), 1, 1); break;
+                    case (0, 1): c.Enabled = !c.Enabled; break;
+                    case (1, 1): c.GameObject.Layer = random.Next(4); break;
+                    case (2, 1): c.GameObject.SetActive(!c.GameObject.ActiveSelf); break;
+                }
+                if (wasOn || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+                all.Remove(c);
+                all.Add(c);
+            }
+            // Bent in place: the mesh slides about the plan and up or down, its collider untold.
+            foreach (Mesh mesh in meshes)
+            {
+                if (kind != 2 || random.Next(2) != 0) continue;
+                var offset = new Vector3(Grid() * 2, Grid(), Grid() * 2);
+                mesh.SetVertices([.. FlatSquare(0f).Select(v => v + offset)]);
+            }
+        }
+    }
+
     private static Vector3[] FlatSquare(float y) => [new(-2, y, -2), new(-2, y, 2), new(2, y, 2), new(2, y, -2)];
 }

@@ -30,10 +30,13 @@ public static class ContentScene
         Task<IReadOnlyList<PatternArt>> painting = Task.Run(() => PatternArt.PaintAll(PatternLibrary.All, painted));
         Task<IReadOnlyList<PatternShapes>> shaping = Task.Run(() => PatternShapes.MakeAll(PatternLibrary.All));
         var materials = new MaterialLibrary(painted);
+        // So is the sets' still scenery: the kitchen's and the dining room's is gathered beside the café's.
+        Task<SceneryBatch> cookScenery = Task.Run(() => CookSet.Scenery(materials));
+        Task<SceneryBatch> eatScenery = Task.Run(() => EatSet.Scenery(materials));
         Light light = SceneLighting.Build(world);
-        CafeSetHandles cafe = CafeSet.Build(world, materials, light);
-        CookSetHandles cook = CookSet.Build(world, materials, light);
-        EatSetHandles eat = EatSet.Build(world, materials, light);
+        CafeSetHandles cafe = CafeSet.Build(world, CafeSet.Scenery(materials), light);
+        CookSetHandles cook = CookSet.Build(world, cookScenery.GetAwaiter().GetResult(), light);
+        EatSetHandles eat = EatSet.Build(world, eatScenery.GetAwaiter().GetResult(), light);
 
         GameObject group = world.CreateObject("customers");
         group.Transform.Position = CafeSet.CustomerStart;

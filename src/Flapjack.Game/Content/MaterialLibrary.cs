@@ -1,15 +1,17 @@
+using System.Collections.Concurrent;
 using Flapjack.Platform;
 
 namespace Flapjack.Game.Content;
 
 /// <summary>
 /// Shared materials by name, one set per scene: everything of one colour shares a material, so
-/// static scenery can be merged per material and draw calls stay few.
+/// static scenery can be merged per material and draw calls stay few. The sets are gathered on
+/// several threads at once, so a material is made once, by whichever asks first.
 /// </summary>
 /// <param name="paintedTextures">Where painted textures are kept between runs; by default they are painted every time.</param>
 public sealed class MaterialLibrary(PaintedTextureCache? paintedTextures = null)
 {
-    private readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<Material>> materials = new(StringComparer.Ordinal);
     private readonly PaintedTextureCache painted = paintedTextures ?? PaintedTextureCache.None;
 
     /// <summary>The shared lit material of that name, made with the colour the first time.</summary>
@@ -25,13 +27,6 @@ public sealed class MaterialLibrary(PaintedTextureCache? paintedTextures = null)
     public Material Painted(string name, Func<Texture2D> paint, Color? tint = null, ShaderKind shader = ShaderKind.Lit) =>
         Get(name, () => new Material(name, shader) { Color = tint ?? Color.White, MainTexture = painted.GetOrPaint(name, paint) });
 
-    public Material Get(string name, Func<Material> make)
-    {
-        if (!materials.TryGetValue(name, out Material? m))
-        {
-            m = make();
-            materials[name] = m;
-        }
-        return m;
-    }
+    public Material Get(string name, Func<Material> make) =>
+        materials.GetOrAdd(name, static (_, make) => new Lazy<Material>(make), make).Value;
 }

@@ -32,22 +32,22 @@ public sealed class CandyBehaviour : Behaviour, IPoolObjectBase
 
     protected override void Update()
     {
-        if (!shrinking && isOut) ShrinkAwayOnceHeating();
+        // Only a stray piece on the pan waits to shrink away once heating starts: the kitchen's state is looked up for it alone.
+        if (!shrinking && isOut)
+        {
+            PatternsManager patterns = PatternsManager.instance;
+            if (patterns.isMakingOver && !patterns.isSpuding && patterns.startCooking && GameTip.instance.isStartHearting)
+            {
+                shrinking = true;
+                Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(ShrunkAway);
+            }
+        }
         Transform t = Transform;
         // A piece that has landed stays where it lies (or rides on the pancake): writing its place back
         // every frame would only cost the matrices' work again and let rounding creep it about.
         if (speed != 0f) t.Position += new Vector3(0f, -speed * Time.DeltaTime, 0f);
         if (t.Position.Y < 0f) ObjectPoolManager.Instance.DeSpawn(GameObject);
         RayCheck(land);
-    }
-
-    /// <summary>A stray piece on the pan shrinks away once the pancake is heating.</summary>
-    private void ShrinkAwayOnceHeating()
-    {
-        PatternsManager patterns = PatternsManager.instance;
-        if (!patterns.isMakingOver || patterns.isSpuding || !patterns.startCooking || !GameTip.instance.isStartHearting) return;
-        shrinking = true;
-        Tweens.Scale(Transform, Vector3.Zero, ShrinkSeconds).OnComplete(ShrunkAway);
     }
 
     /// <summary>Tests the segment travelled since the last test; a hit runs the landing step while the piece is uncounted.</summary>

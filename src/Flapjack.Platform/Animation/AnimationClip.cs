@@ -19,7 +19,11 @@ public sealed class AnimationCurve(string path, AnimatedProperty property, param
 {
     public string Path { get; } = path;
     public AnimatedProperty Property { get; } = property;
+    /// <summary>The keys, fixed once the curve is made: their tangents are worked out with it.</summary>
     public Keyframe[] Keys { get; } = keys;
+
+    // Every animated part evaluates its curves every frame; the tangents depend on the keys alone.
+    private readonly float[] tangents = Tangents(keys);
 
     /// <summary>Smooth (cubic Hermite, Catmull-Rom tangents) interpolation between keys, held before the first and after the last.</summary>
     public float Evaluate(float time)
@@ -34,17 +38,17 @@ public sealed class AnimationCurve(string path, AnimatedProperty property, param
         float span = b.Time - a.Time;
         if (span <= 0f) return b.Value;
         float t = (time - a.Time) / span;
-        float m0 = Tangent(i) * span, m1 = Tangent(i + 1) * span;
+        float m0 = tangents[i] * span, m1 = tangents[i + 1] * span;
         float t2 = t * t, t3 = t2 * t;
         return (2 * t3 - 3 * t2 + 1) * a.Value + (t3 - 2 * t2 + t) * m0 + (-2 * t3 + 3 * t2) * b.Value + (t3 - t2) * m1;
     }
 
-    private float Tangent(int i)
+    /// <summary>Catmull-Rom tangents, flat at the first and last key.</summary>
+    private static float[] Tangents(Keyframe[] k)
     {
-        Keyframe[] k = Keys;
-        if (k.Length < 2) return 0f;
-        if (i == 0 || i == k.Length - 1) return 0f;
-        return (k[i + 1].Value - k[i - 1].Value) / (k[i + 1].Time - k[i - 1].Time);
+        var t = new float[k.Length];
+        for (int i = 1; i < k.Length - 1; i++) t[i] = (k[i + 1].Value - k[i - 1].Value) / (k[i + 1].Time - k[i - 1].Time);
+        return t;
     }
 }
 

@@ -28,6 +28,13 @@ public abstract class Collider : Behaviour
     internal int ShapeVersion { get; private set; }
 
     /// <summary>Tells the ray casts that the shape changed, so the box they keep around it is placed again.</summary>
+    /// <summary>Sets a field of the shape's size or centre and tells the casts.</summary>
+    protected void ShapeChanged<T>(out T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     protected void ShapeChanged()
     {
         ShapeVersion++;
@@ -110,22 +117,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get;
-        set
-        {
-            field = value;
-            ShapeChanged();
-        }
+        set => ShapeChanged(out field, value);
     }
 
     [field: SerializeField]
     public Vector3 Size
     {
         get;
-        set
-        {
-            field = value;
-            ShapeChanged();
-        }
+        set => ShapeChanged(out field, value);
     } = Vector3.One;
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
@@ -163,22 +162,14 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get;
-        set
-        {
-            field = value;
-            ShapeChanged();
-        }
+        set => ShapeChanged(out field, value);
     }
 
     [field: SerializeField]
     public float Radius
     {
         get;
-        set
-        {
-            field = value;
-            ShapeChanged();
-        }
+        set => ShapeChanged(out field, value);
     } = 0.5f;
 
     /// <summary>The sphere's radius in the world: its largest scale wins.</summary>

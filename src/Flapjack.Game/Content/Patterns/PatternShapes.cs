@@ -15,22 +15,49 @@ public sealed record PatternShapes(Mesh Body, Mesh BittenBody, Mesh Top, Mesh St
 {
     public static IReadOnlyList<PatternShapes> MakeAll(IReadOnlyList<PatternDesign> designs)
     {
+        // Every design lies on the same pancake: it is shaped once, beside the designs' own lines
+        // and parts, and each design takes copies.
+        Pancake? pancake = null;
+        var own = new DesignShapes[designs.Count];
+        Parallel.Invoke(
+            () => pancake = Pancake.Make(),
+            () => Parallel.For(0, designs.Count, i => own[i] = DesignShapes.Make(designs[i])));
         var shapes = new PatternShapes[designs.Count];
-        Parallel.For(0, designs.Count, i => shapes[i] = Make(designs[i]));
+        for (int i = 0; i < designs.Count; i++) shapes[i] = Join(designs[i], pancake!, own[i]);
         return shapes;
     }
 
-    public static PatternShapes Make(PatternDesign design)
+    public static PatternShapes Make(PatternDesign design) => Join(design, Pancake.Make(), DesignShapes.Make(design));
+
+    private static PatternShapes Join(PatternDesign design, Pancake pancake, DesignShapes own) => new(
+        pancake.Body.Copy($"pancake {design.Name}"),
+        pancake.BittenBody.Copy($"bitten pancake {design.Name}"),
+        pancake.Top.Copy(),
+        own.Strokes,
+        own.BittenStrokes,
+        own.Parts);
+
+    /// <summary>The meshes of the pancake itself, the same under every design.</summary>
+    private sealed record Pancake(Mesh Body, Mesh BittenBody, Mesh Top)
     {
-        int top = design.Parts.Max(q => q.Order);
-        Func<Vector2, float> strokeHeight = p => HeightAt(p) + PatternFactory.FillBase + top * PatternFactory.OrderLift;
-        return new PatternShapes(
-            PancakeMesh.Build($"pancake {design.Name}", PancakeMesh.Round, PatternFactory.DesignUp),
-            PancakeMesh.Build($"bitten pancake {design.Name}", PancakeMesh.Bitten(), PatternFactory.DesignUp),
-            MeshBuilder.PlaneShape(Shape2D.Circle(Vector2.Zero, PatternLibrary.PancakeRadius * 0.97f, 32), PancakeMesh.TopHeight(0.5f)).ToMesh("pancake top"),
-            PatternStrokes.Build(design, strokeHeight).ToMesh("strokes"),
-            PatternStrokes.Build(design, strokeHeight, bitten: true).ToMesh($"bitten lines {design.Name}"),
-            design.Parts.Select(Part).ToList());
+        public static Pancake Make() => new(
+            PancakeMesh.Build("pancake", PancakeMesh.Round, PatternFactory.DesignUp),
+            PancakeMesh.Build("bitten pancake", PancakeMesh.Bitten(), PatternFactory.DesignUp),
+            MeshBuilder.PlaneShape(Shape2D.Circle(Vector2.Zero, PatternLibrary.PancakeRadius * 0.97f, 32), PancakeMesh.TopHeight(0.5f)).ToMesh("pancake top"));
+    }
+
+    /// <summary>The meshes a design draws on the pancake: its lines and its fill parts.</summary>
+    private sealed record DesignShapes(Mesh Strokes, Mesh BittenStrokes, IReadOnlyList<PartShapes> Parts)
+    {
+        public static DesignShapes Make(PatternDesign design)
+        {
+            int top = design.Parts.Max(q => q.Order);
+            Func<Vector2, float> strokeHeight = p => HeightAt(p) + PatternFactory.FillBase + top * PatternFactory.OrderLift;
+            return new DesignShapes(
+                PatternStrokes.Build(design, strokeHeight).ToMesh("strokes"),
+                PatternStrokes.Build(design, strokeHeight, bitten: true).ToMesh($"bitten lines {design.Name}"),
+                design.Parts.Select(Part).ToList());
+        }
     }
 
     private static PartShapes Part(PatternPart part)

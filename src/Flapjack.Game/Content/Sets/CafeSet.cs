@@ -28,15 +28,21 @@ public static class CafeSet
     public static readonly Vector3 HoneyJarAt = new(-0.035f, CounterTop, CounterFront + CounterDepth / 2f - 0.14f);
     public const float HoneyJarHeight = 0.13f;
 
-    public static CafeSetHandles Build(World world, MaterialLibrary materials, Light light)
+    /// <summary>The café's still scenery, merged per material: pure geometry, so it can be gathered on any thread.</summary>
+    public static SceneryBatch Scenery(MaterialLibrary materials)
     {
-        GameObject root = world.CreateObject("cafeSet");
         var batch = new SceneryBatch(materials);
         Room(batch);
         Counter(batch);
         Dresser(batch);
         WallDecor(batch);
-        batch.Build(world, root.Transform, "cafe");
+        return batch;
+    }
+
+    public static CafeSetHandles Build(World world, SceneryBatch scenery, Light light)
+    {
+        GameObject root = world.CreateObject("cafeSet");
+        scenery.Build(world, root.Transform, "cafe");
 
         Camera cam = SceneObjects.Camera(world, "MainCam", root.Transform, CameraPosition, CameraTarget, FieldOfView, Clear);
         cam.GameObject.Tag = RenderRegistry.MainCameraTag;

@@ -55,14 +55,21 @@ public static class CookSet
         }
     }
 
-    public static CookSetHandles Build(World world, MaterialLibrary materials, Light light)
+    /// <summary>The kitchen's still scenery, merged per material: pure geometry, so it can be gathered on any thread.</summary>
+    public static SceneryBatch Scenery(MaterialLibrary materials)
     {
-        GameObject root = world.CreateObject("cookSet");
         var batch = new SceneryBatch(materials);
         Worktop(batch);
         Backsplash(batch);
         Clutter(batch);
-        batch.Build(world, root.Transform, "cook");
+        return batch;
+    }
+
+    public static CookSetHandles Build(World world, SceneryBatch scenery, Light light)
+    {
+        MaterialLibrary materials = scenery.Materials;
+        GameObject root = world.CreateObject("cookSet");
+        scenery.Build(world, root.Transform, "cook");
 
         (MeshRenderer pan, Material surface) = Pan(world, root.Transform, materials);
 

@@ -21,16 +21,22 @@ public static class EatSet
     public static readonly Color Clear = new(1f, 0.92f, 0.84f);
     private const float BackWall = 3.2f;
 
-    public static EatSetHandles Build(World world, MaterialLibrary materials, Light light)
+    /// <summary>The dining room's still scenery, merged per material: pure geometry, so it can be gathered on any thread.</summary>
+    public static SceneryBatch Scenery(MaterialLibrary materials)
     {
-        GameObject root = world.CreateObject("eatSet");
         var batch = new SceneryBatch(materials);
         Room(batch);
         Window(batch, new Vector3(20.45f, 1.75f, BackWall - 0.02f));
         Picture(batch, new Vector3(19.45f, 1.85f, BackWall - 0.02f));
         Props.PottedPlant(batch, new Vector3(19.3f, 0f, 2.7f), 3.2f, Palette.Terracotta, 0);
         SideTable(batch, new Vector3(20.75f, 0f, 2.55f));
-        batch.Build(world, root.Transform, "eat");
+        return batch;
+    }
+
+    public static EatSetHandles Build(World world, SceneryBatch scenery, Light light)
+    {
+        GameObject root = world.CreateObject("eatSet");
+        scenery.Build(world, root.Transform, "eat");
 
         Camera cam = SceneObjects.Camera(world, "EatCam", root.Transform, CameraPosition, CameraTarget, FieldOfView, Clear);
         cam.GameObject.SetActive(false);

@@ -97,7 +97,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         scene.Prepare(world, camera, into, light);
         scene.Draw(world, camera, into, light);
         world.ImageEffects.Run(camera, picture, null);
-        Begin();
+        // The window is begun only after these offscreen steps: cleared before them, it would be drawn in two passes.
         imageSteps.Carry(world.ImageEffects.Steps, screen);
     }
 

@@ -5,8 +5,11 @@ namespace Flapjack.Game.Tests;
 /// <summary>
 /// A level played through after the first allocates nothing in the frames of its stages: the
 /// start press and its camera cut, squeezing, candy, baking, eating and the settlement with its
-/// stars. Allocation counts are exact, so this checks bytes, not time.
+/// stars. Allocation counts are exact, so this checks bytes, not time. It runs with no other test
+/// beside it: the engine's few process-wide caches and pools are shared by every world a test
+/// run keeps at once, and another world's use of them must not count as this level's.
 /// </summary>
+[Collection(nameof(LevelAllocationTests))]
 public class LevelAllocationTests
 {
     /// <summary>Frames left out after a stage starts: its first frames set it up.</summary>
@@ -36,6 +39,7 @@ public class LevelAllocationTests
         LevelStage? previous = null;
         int inStage = 0, level = 2;
         var allocating = new Dictionary<LevelStage, int>();
+        var allocatedBytes = new Dictionary<LevelStage, long>();
         for (int frame = 0; !bot.Finished && frame < 60 * 120 * levels; frame++)
         {
             LevelStage stage = LevelStages.Current();
@@ -47,11 +51,15 @@ public class LevelAllocationTests
             game.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes != 0 && counted && !photoKept)
+            {
                 allocating[stage] = allocating.GetValueOrDefault(stage) + 1;
+                allocatedBytes[stage] = allocatedBytes.GetValueOrDefault(stage) + bytes;
+            }
             if (LevelManager.instance.level == level) continue;
-            levelsSeen.Add($"level {level}: {(allocating.Count == 0 ? "clean" : string.Join(", ", allocating.Select(a => $"{a.Value} frames at {a.Key}")))}");
+            levelsSeen.Add($"level {level}: {(allocating.Count == 0 ? "clean" : string.Join(", ", allocating.Select(a => $"{a.Value} frames at {a.Key} ({allocatedBytes[a.Key]} B)")))}");
             if (allocating.Count == 0) break;
             allocating.Clear();
+            allocatedBytes.Clear();
             level = LevelManager.instance.level;
         }
 
@@ -59,3 +67,7 @@ public class LevelAllocationTests
         Assert.True(levelsSeen.Count > 0 && levelsSeen[^1].EndsWith("clean", StringComparison.Ordinal), string.Join("; ", levelsSeen));
     }
 }
+
+/// <summary>Keeps the level allocation test apart from every other test of the run.</summary>
+[CollectionDefinition(nameof(LevelAllocationTests), DisableParallelization = true)]
+public sealed class LevelAllocationTestsRunAlone;

@@ -203,6 +203,7 @@ public class InterfaceTests
         world.Steps(2);
         Assert.Equal(expected, panel.Clicks);
     }
+
     [Fact]
     public void A_click_calls_the_listeners_there_were_when_it_began_and_later_clicks_see_changes()
     {

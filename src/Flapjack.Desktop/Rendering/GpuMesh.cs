@@ -23,16 +23,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The last frame that drew it, so uploads of meshes that left the scene can be freed.</summary>
     public int LastUsedFrame { get; set; }
 
-    /// <summary>Uploads triangles; <paramref name="colors"/> may be empty (white).</summary>
-    public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
-        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, bool dynamic)
-    {
-        var gpu = new GpuMesh();
-        gpu.Load(positions, normals, uv, colors, triangles, dynamic);
-        return gpu;
-    }
-
-    /// <summary>Uploads triangles into this holder, empty or disposed, so a cache can reuse it for another mesh.</summary>
+    /// <summary>
+    /// Uploads triangles into this holder, empty or disposed, so a cache can reuse it for another mesh;
+    /// <paramref name="colors"/> may be empty (white).
+    /// </summary>
     public void Load(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
         ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, bool dynamic)
     {

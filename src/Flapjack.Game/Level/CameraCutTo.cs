@@ -115,8 +115,7 @@ public sealed class CameraCutTo : Behaviour
 
     private void ReleaseSnapshot(RawImage overlay)
     {
-        if (overlay.Texture is Texture2D snapshot) renderCaptureCamera.GiveBack(snapshot);
-        else if (overlay.Texture is { } other) World.Destroy(other);
+        renderCaptureCamera.GiveBack(overlay.Texture);
         overlay.Texture = null;
     }
 }

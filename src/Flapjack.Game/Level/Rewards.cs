@@ -99,8 +99,7 @@ public sealed class Rewards : Behaviour
 
     private void ShowPhoto(Texture2D texture, Sprite sprite)
     {
-        if (photo.Texture is Texture2D previous) CameraCutTo.instance.renderCaptureCamera.GiveBack(previous);
-        else if (photo.Texture is { } other) World.Destroy(other);
+        CameraCutTo.instance.renderCaptureCamera.GiveBack(photo.Texture);
         photo.Texture = texture;
         PhotoTaken?.Invoke(texture);
     }

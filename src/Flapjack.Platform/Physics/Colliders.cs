@@ -27,7 +27,6 @@ public abstract class Collider : Behaviour
     /// <summary>Counts the changes of the shape's own size and centre (not of its placement or its mesh's vertices).</summary>
     internal int ShapeVersion { get; private set; }
 
-    /// <summary>Tells the ray casts that the shape changed, so the box they keep around it is placed again.</summary>
     /// <summary>Sets a field of the shape's size or centre and tells the casts.</summary>
     protected void ShapeChanged<T>(out T field, T value)
     {
@@ -35,6 +34,7 @@ public abstract class Collider : Behaviour
         ShapeChanged();
     }
 
+    /// <summary>Tells the ray casts that the shape changed, so the box they keep around it is placed again.</summary>
     protected void ShapeChanged()
     {
         ShapeVersion++;

@@ -69,8 +69,9 @@ public sealed class RenderCaptureCamera : Behaviour
     }
 
     /// <summary>The receiver is done with a capture: a later capture reuses it. A texture that is no capture of this camera is destroyed.</summary>
-    public void GiveBack(Texture2D picture)
+    public void GiveBack(Texture? picture)
     {
+        if (picture is null) return;
         foreach (Still still in stills)
             if (ReferenceEquals(still.Picture, picture))
             {
